@@ -1,0 +1,15 @@
+using Blastbox.Content.Menus;
+using Blastbox.Engine.Platform;
+
+namespace Blastbox.Content;
+
+/// <summary>Every scene of the game by name.</summary>
+public static class SceneCatalog
+{
+    public const string MainMenu = "MainMenu";
+
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(MainMenu, MainMenuScene.Build);
+    }
+}

@@ -1,0 +1,77 @@
+namespace Blastbox.Engine.Diagnostics;
+
+/// <summary>
+/// The diagnostic log: error, warning and info lines go to standard error, to an optional log
+/// file and to any attached capture. Game code logs only the texts the design prescribes.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly object gate = new();
+    readonly List<List<LogEntry>> captures = new();
+    TextWriter? file;
+
+    /// <summary>Write lines to standard error too (on by default; tests turn it off).</summary>
+    public bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>Lowest level that reaches standard error; the file and captures get everything.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            foreach (var capture in captures) capture.Add(new LogEntry(level, text));
+            string line = Prefix(level) + text;
+            if (EchoToStandardError && level >= ConsoleLevel) System.Console.Error.WriteLine(line);
+            if (file != null)
+            {
+                try { file.WriteLine(line); file.Flush(); }
+                catch (IOException) { file = null; }
+            }
+        }
+    }
+
+    /// <summary>Start collecting every line into a list (for tests that assert on exact texts).</summary>
+    public List<LogEntry> Capture()
+    {
+        var list = new List<LogEntry>();
+        lock (gate) captures.Add(list);
+        return list;
+    }
+
+    /// <summary>Send the log to a file, replacing an older log of the same name (kept as ".previous").</summary>
+    public void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path)) File.Move(path, path + ".previous", overwrite: true);
+                file = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                System.Console.Error.WriteLine($"warning: cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+
+    static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Error => "error: ",
+        LogLevel.Warning => "warning: ",
+        _ => "info: ",
+    };
+}

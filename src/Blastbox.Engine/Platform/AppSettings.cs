@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Net;
+
+namespace Blastbox.Engine.Platform;
+
+/// <summary>
+/// What a user may set outside the game: command-line options, with environment variables as
+/// fallbacks. <see cref="Parse"/> reports the first bad option as a one-line error.
+/// </summary>
+public sealed record AppSettings
+{
+    public const int DefaultPort = 7777;
+    public const int DefaultDiscoveryPort = 47777;
+    /// <summary>Loopback: announcements stay on this machine unless the user names the LAN's broadcast address.</summary>
+    public const string DefaultBroadcastAddress = "127.255.255.255";
+
+    public bool Headless { get; init; }
+    public long Frames { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public float FrameTime { get; init; } = 1f / 60f;
+    public string? InputScript { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int Port { get; init; } = DefaultPort;
+    public int DiscoveryPort { get; init; } = DefaultDiscoveryPort;
+    public string BroadcastAddress { get; init; } = DefaultBroadcastAddress;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Blastbox [options]
+          --headless              run without a window (no drawing, no sound)
+          --frames N              stop after N frames (0 = run until quit)
+          --scene NAME            open this scene instead of "MainMenu"
+          --seed N                seed the random numbers (repeatable runs)
+          --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
+          --frame-time SECONDS    fixed frame time of a headless run (default 1/60)
+          --input FILE            scripted input for a headless run (see README)
+          --screenshot FILE       write a PNG of the last frame (with --frames)
+          --width N --height N    window size (default 1280x720)              [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
+          --fullscreen            start fullscreen (F11 toggles)              [BLASTBOX_FULLSCREEN=1]
+          --port N                network game port (default 7777)            [BLASTBOX_PORT]
+          --discovery-port N      LAN discovery port (default 47777)          [BLASTBOX_DISCOVERY_PORT]
+          --broadcast-address A   where LAN announcements go (default 127.255.255.255, this machine only)
+                                                                              [BLASTBOX_BROADCAST_ADDRESS]
+          --help                  show this text
+        """;
+
+    /// <summary>Parse the command line; on a bad option returns null and sets the error.</summary>
+    public static AppSettings? Parse(string[] args, Func<string, string?> environment, out string? error)
+    {
+        error = null;
+        var s = new AppSettings
+        {
+            DataDir = environment(Storage.DataFolder.EnvironmentVariable),
+        };
+        try
+        {
+            s = FromEnvironment(s, environment);
+            for (int i = 0; i < args.Length; i++)
+            {
+                string arg = args[i];
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value");
+                s = arg switch
+                {
+                    "--headless" => s with { Headless = true },
+                    "--frames" => s with { Frames = ParseLong(arg, Next(), 0) },
+                    "--scene" => s with { Scene = Next() },
+                    "--seed" => s with { Seed = (int)ParseLong(arg, Next(), int.MinValue, int.MaxValue), SeedGiven = true },
+                    "--data-dir" => s with { DataDir = Next() },
+                    "--frame-time" => s with { FrameTime = ParseFrameTime(Next()) },
+                    "--input" => s with { InputScript = Next() },
+                    "--screenshot" => s with { Screenshot = Next() },
+                    "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384) },
+                    "--height" => s with { Height = (int)ParseLong(arg, Next(), 240, 16384) },
+                    "--fullscreen" => s with { Fullscreen = true },
+                    "--port" => s with { Port = (int)ParseLong(arg, Next(), 1, 65535) },
+                    "--discovery-port" => s with { DiscoveryPort = (int)ParseLong(arg, Next(), 1, 65535) },
+                    "--broadcast-address" => s with { BroadcastAddress = ParseAddress(Next()) },
+                    "--help" or "-h" => s with { ShowHelp = true },
+                    _ => throw new FormatException($"unknown option '{arg}' (try --help)"),
+                };
+            }
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        return s;
+    }
+
+    static AppSettings FromEnvironment(AppSettings s, Func<string, string?> env)
+    {
+        if (env("BLASTBOX_WIDTH") is { Length: > 0 } w) s = s with { Width = (int)ParseLong("BLASTBOX_WIDTH", w, 320, 16384) };
+        if (env("BLASTBOX_HEIGHT") is { Length: > 0 } h) s = s with { Height = (int)ParseLong("BLASTBOX_HEIGHT", h, 240, 16384) };
+        if (env("BLASTBOX_FULLSCREEN") is "1" or "true") s = s with { Fullscreen = true };
+        if (env("BLASTBOX_PORT") is { Length: > 0 } p) s = s with { Port = (int)ParseLong("BLASTBOX_PORT", p, 1, 65535) };
+        if (env("BLASTBOX_DISCOVERY_PORT") is { Length: > 0 } d) s = s with { DiscoveryPort = (int)ParseLong("BLASTBOX_DISCOVERY_PORT", d, 1, 65535) };
+        if (env("BLASTBOX_BROADCAST_ADDRESS") is { Length: > 0 } b) s = s with { BroadcastAddress = ParseAddress(b) };
+        return s;
+    }
+
+    static long ParseLong(string name, string text, long min, long max = long.MaxValue)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) || v < min || v > max)
+            throw new FormatException($"{name} wants a whole number from {min} to {max}, not '{text}'");
+        return v;
+    }
+
+    static float ParseFrameTime(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v > 0 && v <= 1))
+            throw new FormatException($"--frame-time wants seconds between 0 and 1, not '{text}'");
+        return v;
+    }
+
+    static string ParseAddress(string text)
+    {
+        if (!IPAddress.TryParse(text, out var ip) || ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+            throw new FormatException($"the broadcast address must be an IPv4 address, not '{text}'");
+        return ip.ToString();
+    }
+}

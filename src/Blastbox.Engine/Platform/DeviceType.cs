@@ -1,0 +1,9 @@
+namespace Blastbox.Engine.Platform;
+
+public enum DeviceType
+{
+    Unknown,
+    Handheld,
+    Console,
+    Desktop,
+}

@@ -1,0 +1,110 @@
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.Storage;
+using Blastbox.Engine.Timing;
+
+namespace Blastbox.Engine.Platform;
+
+/// <summary>
+/// Everything a running game shares: clock, random numbers, input, preferences, files, log,
+/// settings and the registries, plus the current scene. One host per game (or per test).
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    string? pendingScene;
+
+    public GameHost(AppSettings settings, string dataPath, Log? log = null)
+    {
+        Settings = settings;
+        DataPath = dataPath;
+        Log = log ?? new Log();
+        Random = new RandomSource(settings.Seed);
+        VirtualInput = new VirtualInput(Input);
+        VirtualInput.BindDefaults();
+        Files = new FileStore(dataPath, Log);
+        Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);
+        Screen.Resize(settings.Width, settings.Height);
+        SystemInfo = SystemInfo.Read();
+    }
+
+    public AppSettings Settings { get; }
+    public string DataPath { get; }
+    public Log Log { get; }
+    public Clock Time { get; } = new();
+    public RandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public VirtualInput VirtualInput { get; }
+    public Preferences Preferences { get; }
+    public FileStore Files { get; }
+    public ScreenInfo Screen { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Device figures; the backend replaces the graphics part when it has a window.</summary>
+    public SystemInfo SystemInfo { get; set; }
+
+    /// <summary>The scene being played, or null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Replace the current scene with the named one at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene?.Name}'.");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Load a scene at once (start-up and tests). False when no scene has that name.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        var build = Scenes.Find(name);
+        if (build == null)
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            return false;
+        }
+        ActiveScene?.Unload();
+        var scene = new Scene(this, name);
+        ActiveScene = scene;
+        try { build(scene); }
+        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        return true;
+    }
+
+    /// <summary>Ask the game to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Run one frame: the backend has filled <see cref="Input"/> already.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        int steps = Time.BeginFrame(realSeconds);
+        VirtualInput.BeginFrame();
+        ActiveScene?.RunFrame(steps);
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>Clean exit: unload the scene and save the preferences.</summary>
+    public void Shutdown()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        Preferences.SaveIfChanged();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Log.Dispose();
+    }
+}

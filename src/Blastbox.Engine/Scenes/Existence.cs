@@ -1,0 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Blastbox.Engine.Scenes;
+
+/// <summary>The one null-safe "set and not destroyed" test for scene objects and components.</summary>
+public static class Existence
+{
+    public static bool Exists([NotNullWhen(true)] this SceneObject? obj) => obj != null && !obj.IsDestroyed;
+
+    public static bool Exists([NotNullWhen(true)] this Component? component) => component != null && !component.IsDestroyed;
+}

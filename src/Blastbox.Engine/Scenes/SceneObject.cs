@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Blastbox.Engine.Scenes;
+
+/// <summary>
+/// A scene object: a name, a tag, a layer, an active flag, a transform and an ordered list of
+/// components. Built detached (by a template or a scene builder), then added to a scene.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    readonly List<Component> components = new();
+    string tag = Untagged;
+    bool activeSelf = true;
+    internal bool activeInHierarchy = true;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene that holds this object; null while it is being built.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>The template this object was built from, if any (the root of the built tree only).</summary>
+    public Template? Template { get; internal set; }
+
+    /// <summary>Creation number within its scene: scene objects are numbered in the order they are added.</summary>
+    public long Id { get; internal set; }
+
+    /// <summary>True from the moment it is destroyed; every reference to it then reads as gone.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= Untagged;
+            if (value == tag) return;
+            Scene?.Tags.Remove(this);
+            tag = value;
+            if (Scene != null && activeInHierarchy && !IsDestroyed) Scene.Tags.Add(this);
+        }
+    }
+
+    /// <summary>Layer number, 0 to 31 (see <see cref="Layers"/>).</summary>
+    public int Layer { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all its parents.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        RefreshActivation();
+    }
+
+    /// <summary>Add a component, set its fields, and (when the object is live) create it.</summary>
+    public T Add<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var component = new T();
+        component.SceneObject = this;
+        components.Add(component);
+        configure?.Invoke(component);
+        Scene?.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first component of type T (a class or an interface), or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component != null;
+    }
+
+    public bool Has<T>() where T : class => Get<T>() != null;
+
+    /// <summary>Append every component of type T, in order, to the list.</summary>
+    public void GetAll<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) into.Add(match);
+    }
+
+    /// <summary>The first T on this object or below it, depth first.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && Scene != null) return null;
+        var own = Get<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first T on this object or one of its parents.</summary>
+    public T? GetInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.Get<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Make another (detached or same-scene) object a child of this one; returns the child.</summary>
+    public SceneObject AddChild(SceneObject child, bool keepWorldPose = false)
+    {
+        child.Transform.SetParent(Transform, keepWorldPose);
+        if (Scene != null && child.Scene == null) Scene.Attach(child);
+        return child;
+    }
+
+    /// <summary>The direct child of that name, or null.</summary>
+    public SceneObject? FindChild(string name) => Transform.Find(name)?.SceneObject;
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    public override string ToString() => $"{Name} ({Tag})";
+
+    internal void OnParentChanged() => RefreshActivation();
+
+    internal void RefreshActivation()
+    {
+        bool parentActive = Transform.Parent?.SceneObject.activeInHierarchy ?? true;
+        bool now = activeSelf && parentActive;
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        Scene?.ActivationChanged(this, now);
+        foreach (var child in Transform.Children) child.SceneObject.RefreshActivation();
+    }
+
+    internal List<Component> ComponentList => components;
+}

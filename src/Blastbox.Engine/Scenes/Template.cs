@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Blastbox.Engine.Scenes;
+
+/// <summary>
+/// A named recipe that builds a scene object tree, plus the rotation stored in the template
+/// itself. Instantiating builds a fresh tree; <see cref="Prototype"/> is one built copy that is never
+/// added to a scene, for reading a template's settings (a weapon reads its shot's damage from it).
+/// </summary>
+public sealed class Template
+{
+    readonly Func<SceneObject> build;
+    SceneObject? prototype;
+
+    public Template(string name, Func<SceneObject> build, Quaternion? rotation = null)
+    {
+        Name = name;
+        this.build = build;
+        Rotation = rotation ?? Quaternion.Identity;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The rotation the template itself carries.</summary>
+    public Quaternion Rotation { get; }
+
+    /// <summary>A detached tree, built once and never added to a scene: read it, do not change it.</summary>
+    public SceneObject Prototype => prototype ??= Build();
+
+    /// <summary>Build a new detached tree whose root remembers this template.</summary>
+    public SceneObject Build()
+    {
+        var root = build();
+        root.Template = this;
+        return root;
+    }
+
+    /// <summary>The component T of the template's root, read from the prototype.</summary>
+    public T? Peek<T>() where T : class => Prototype.Get<T>();
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,113 @@
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Engine.Timing;
+
+/// <summary>
+/// Delayed and repeating calls of one scene, on game time. Calls due at the same time run in the
+/// order they were scheduled; a call scheduled while the due calls run waits for the next frame.
+/// Entries are pooled, so steady scheduling allocates nothing.
+/// </summary>
+internal sealed class Scheduler
+{
+    readonly CallHeap heap = new();
+    readonly Stack<ScheduledCall> pool = new();
+    readonly Log log;
+    long nextSequence;
+
+    public Scheduler(Log log) => this.log = log;
+
+    public int PendingCount => heap.Count;
+
+    public void Schedule(Component owner, string name, Action<Component> method, double now, double delay, double interval, bool repeating)
+    {
+        var call = Rent();
+        call.Owner = owner;
+        call.Name = name;
+        call.Method = method;
+        call.Due = now + Math.Max(0, delay);
+        call.Interval = Math.Max(0, interval);
+        call.Repeating = repeating;
+        call.Sequence = nextSequence++;
+        (owner.pendingCalls ??= new List<ScheduledCall>()).Add(call);
+        heap.Push(call);
+    }
+
+    public void ScheduleDestroy(SceneObject target, double now, double delay)
+    {
+        var call = Rent();
+        call.DestroyTarget = target;
+        call.Due = now + Math.Max(0, delay);
+        call.Sequence = nextSequence++;
+        heap.Push(call);
+    }
+
+    /// <summary>Cancel the owner's pending calls of that name, or all of them when name is null.</summary>
+    public static void Cancel(Component owner, string? name)
+    {
+        var list = owner.pendingCalls;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (name != null && list[i].Name != name) continue;
+            list[i].Cancelled = true;
+            list.RemoveAt(i);
+        }
+    }
+
+    public static bool IsPending(Component owner, string? name)
+    {
+        var list = owner.pendingCalls;
+        if (list == null) return false;
+        if (name == null) return list.Count > 0;
+        foreach (var call in list) if (call.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Run every call due at the current game time.</summary>
+    public void RunDue(Scene scene, double now)
+    {
+        long cutoff = nextSequence;
+        while (heap.Count > 0)
+        {
+            var top = heap.Peek();
+            if (top.Cancelled) { Recycle(heap.Pop()); continue; }
+            if (top.Due > now || top.Sequence >= cutoff) break;
+            heap.Pop();
+
+            if (top.DestroyTarget != null)
+            {
+                scene.Destroy(top.DestroyTarget);
+                Recycle(top);
+                continue;
+            }
+
+            var owner = top.Owner!;
+            var method = top.Method!;
+            string name = top.Name;
+            if (top.Repeating)
+            {
+                top.Due += top.Interval;
+                if (top.Due <= now && top.Interval <= 0) top.Due = now;
+                top.Sequence = nextSequence++;
+                heap.Push(top);
+            }
+            else
+            {
+                owner.pendingCalls?.Remove(top);
+                Recycle(top);
+            }
+            if (owner.IsDestroyed) continue;
+            try { method(owner); }
+            catch (Exception e) { log.Error($"{owner.GetType().Name}.{name} failed: {e}"); }
+        }
+    }
+
+    ScheduledCall Rent() => pool.Count > 0 ? pool.Pop() : new ScheduledCall();
+
+    void Recycle(ScheduledCall call)
+    {
+        call.Clear();
+        pool.Push(call);
+    }
+}

@@ -1,0 +1,20 @@
+using Blastbox.Content;
+using Blastbox.Testing;
+
+namespace Blastbox.Game.Tests;
+
+public class AppRunTests
+{
+    [Fact]
+    public void Every_registered_scene_builds_and_runs_headless_without_errors()
+    {
+        using var t = new TestHost();
+        SceneCatalog.Register(t.Host);
+        foreach (var name in t.Host.Scenes.Names.ToList())
+        {
+            Assert.True(t.Host.LoadSceneNow(name), name);
+            t.StepSeconds(2);
+            Assert.Empty(t.Errors);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Platform;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Testing;
+
+/// <summary>
+/// A headless game for one test: fixed frame time, seeded randomness, its own data folder and a
+/// captured log. Reads as a small step language: build, press, hold, step, step until, assert.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    const string TestScene = "Test";
+    readonly TempFolder data;
+    readonly bool ownsData;
+
+    public TestHost(Action<Scene>? build = null, int seed = 1, float frameTime = 1f / 60f, TempFolder? dataFolder = null, AppSettings? settings = null)
+    {
+        ownsData = dataFolder == null;
+        data = dataFolder ?? new TempFolder();
+        var log = new Log { EchoToStandardError = false };
+        LogLines = log.Capture();
+        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log);
+        Backend = new HeadlessBackend(frameTime);
+        Backend.NextInput += ApplyQueued;
+        if (build != null) Load(build);
+    }
+
+    public GameHost Host { get; }
+    public HeadlessBackend Backend { get; }
+    public TempFolder Data => data;
+    public List<LogEntry> LogLines { get; }
+
+    public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+
+    public float GameTime => Host.Time.GameTime;
+
+    readonly List<Action<InputState>> queued = new();
+
+    /// <summary>Replace the scene with one built by the given builder (registered under "Test").</summary>
+    public Scene Load(Action<Scene> build)
+    {
+        Host.Scenes.Register(TestScene, build);
+        Host.LoadSceneNow(TestScene);
+        return Scene;
+    }
+
+    /// <summary>Run frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            float dt = Backend.BeginFrame(Host);
+            Host.RunFrame(dt);
+            Backend.EndFrame(Host);
+        }
+    }
+
+    /// <summary>Run frames covering this many seconds of real time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Backend.FrameTime - 1e-4f));
+
+    /// <summary>Run frames until the condition holds; false if it never did within the time.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / Backend.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Hold a key from the next frame on.</summary>
+    public void Hold(KeyCode key) => queued.Add(i => i.SetKey(key, true));
+
+    public void Release(KeyCode key) => queued.Add(i => i.SetKey(key, false));
+
+    /// <summary>Press and release a key within the next frame.</summary>
+    public void Press(KeyCode key) => queued.Add(i => { i.SetKey(key, false); i.LatchPress(key); });
+
+    /// <summary>Change the next frame's input in any other way (touches, axes, accelerometer).</summary>
+    public void NextFrame(Action<InputState> change) => queued.Add(change);
+
+    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Warnings => LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
+    void ApplyQueued(InputState input)
+    {
+        foreach (var change in queued) change(input);
+        queued.Clear();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (ownsData) data.Dispose();
+    }
+}
