@@ -1,0 +1,144 @@
+using System.Numerics;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Engine.Physics;
+
+/// <summary>
+/// Makes its object (with the colliders on it and below it) a simulated body. Every setting may be
+/// made before the object enters a scene; it takes effect when the body is created.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    Vector3 velocity;
+    Vector3 angularVelocity;
+    float mass = 1;
+    bool useGravity = true;
+    bool isKinematic;
+    bool freezeRotation;
+    float friction = 0.5f;
+    float bounciness;
+    float linearDamping;
+    float angularDamping = 0.05f;
+
+    /// <summary>The simulated body while this component is registered.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>Linear velocity in m/s (read and replaced).</summary>
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity ?? velocity;
+        set { velocity = value; Body?.SetVelocity(value); }
+    }
+
+    /// <summary>Angular velocity in rad/s about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? angularVelocity;
+        set { angularVelocity = value; Body?.SetAngularVelocity(value); }
+    }
+
+    /// <summary>Mass in kg (default 1); must be positive and finite.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                SceneObject?.Scene?.Host.Log.Warning($"RigidBody on '{SceneObject.Name}': mass {value} refused; it must be positive.");
+                return;
+            }
+            mass = value;
+            Body?.ApplyMass();
+        }
+    }
+
+    /// <summary>Whether the world's gravity pulls this body (default true).</summary>
+    public bool UseGravity
+    {
+        get => useGravity;
+        set => useGravity = value;
+    }
+
+    /// <summary>A kinematic body moves only where its transform is set and ignores forces and contacts.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set { if (isKinematic != value) { isKinematic = value; Body?.ApplyMotionType(); } }
+    }
+
+    /// <summary>Contacts never turn the body; code may still set its rotation.</summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set { if (freezeRotation != value) { freezeRotation = value; Body?.ApplyMaterial(); } }
+    }
+
+    /// <summary>Friction coefficient of the body's surfaces (default 0.5).</summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = MathF.Max(0, value); Body?.ApplyMaterial(); }
+    }
+
+    /// <summary>Restitution from 0 (no bounce) to 1 (fully elastic).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set { bounciness = Math.Clamp(value, 0, 1); Body?.ApplyMaterial(); }
+    }
+
+    /// <summary>Linear drag per second: each step velocity is divided by (1 + damping · dt).</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set { linearDamping = MathF.Max(0, value); Body?.ApplyMaterial(); }
+    }
+
+    /// <summary>Angular drag per second, as <see cref="LinearDamping"/> (default 0.05).</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set { angularDamping = MathF.Max(0, value); Body?.ApplyMaterial(); }
+    }
+
+    /// <summary>True while the body is asleep (not simulated until woken or hit).</summary>
+    public bool IsSleeping => Body?.IsSleeping ?? false;
+
+    /// <summary>Add a force in newtons at the centre of mass, acting over the next step.</summary>
+    public void AddForce(Vector3 force) => Body?.AddForce(force);
+
+    /// <summary>Add a force acting at a world point over the next step (it also turns the body).</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint) => Body?.AddForceAtPosition(force, worldPoint);
+
+    /// <summary>Change the velocity at once by impulse / mass.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (isKinematic || !IsValid(impulse)) return;
+        if (Body != null) Body.AddImpulse(impulse);
+        else velocity += impulse / mass;
+    }
+
+    /// <summary>Put this body (only this one) to sleep now; it stays put until woken or hit.</summary>
+    public void Sleep() => Body?.Sleep();
+
+    /// <summary>Wake the body so it is simulated again.</summary>
+    public void WakeUp() => Body?.WakeUp();
+
+    protected override void OnEnable() => Scene.Physics.AddRigidBody(this);
+
+    protected override void OnDisable()
+    {
+        if (Body != null)
+        {
+            velocity = Body.Velocity;
+            angularVelocity = Body.AngularVelocity;
+        }
+        SceneObject.Scene?.PhysicsIfAny?.RemoveRigidBody(this);
+    }
+
+    internal Vector3 InitialVelocity => velocity;
+    internal Vector3 InitialAngularVelocity => angularVelocity;
+
+    internal static bool IsValid(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
