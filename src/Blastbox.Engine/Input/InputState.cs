@@ -20,6 +20,8 @@ public sealed class InputState
     readonly float[] axes = new float[AxisNames.Length];
     readonly List<Touch> touches = new();
     readonly List<string> controllers = new();
+    readonly bool[] claimed = new bool[KeyCount];
+    bool keyboardClaimed;
 
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -43,12 +45,12 @@ public sealed class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string TypedText { get; private set; } = "";
 
-    public bool GetKey(KeyCode key) => InRange(key) && down[(int)key];
+    public bool GetKey(KeyCode key) => Open(key) && down[(int)key];
 
     /// <summary>Pressed this frame (also when it was released again within the same frame).</summary>
-    public bool GetKeyDown(KeyCode key) => InRange(key) && pressed[(int)key];
+    public bool GetKeyDown(KeyCode key) => Open(key) && pressed[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => InRange(key) && released[(int)key];
+    public bool GetKeyUp(KeyCode key) => Open(key) && released[(int)key];
 
     /// <summary>A controller axis by name ("Horizontal", "Vertical", "3rdAxis" … "8thAxis"); 0 for other names.</summary>
     public float GetAxisRaw(string name)
@@ -70,7 +72,27 @@ public sealed class InputState
         MouseDelta = Vector2.Zero;
         TypedText = "";
         touches.Clear();
+        Array.Clear(claimed);
+        keyboardClaimed = false;
     }
+
+    // ---- written by the UI before the game reads the frame ----
+
+    /// <summary>The UI took this finger: the game does not see the touch this frame.</summary>
+    public void ClaimTouch(int fingerId)
+    {
+        for (int i = touches.Count - 1; i >= 0; i--)
+            if (touches[i].FingerId == fingerId) touches.RemoveAt(i);
+    }
+
+    /// <summary>The UI took this key (a mouse button pressed on a widget): it reads as up this frame.</summary>
+    public void ClaimKey(KeyCode key)
+    {
+        if (InRange(key)) claimed[(int)key] = true;
+    }
+
+    /// <summary>A text field has the keyboard: keyboard keys read as up this frame (mouse and controller keys do not).</summary>
+    public void ClaimKeyboard() => keyboardClaimed = true;
 
     /// <summary>Set a key's held state; a change records a press or release for this frame.</summary>
     public void SetKey(KeyCode key, bool isDown)
@@ -117,6 +139,12 @@ public sealed class InputState
     {
         for (int k = 0; k < KeyCount; k++) SetKey((KeyCode)k, false);
         Array.Clear(axes);
+    }
+
+    bool Open(KeyCode key)
+    {
+        if (!InRange(key) || claimed[(int)key]) return false;
+        return !keyboardClaimed || (int)key >= (int)KeyCode.Mouse0;
     }
 
     static bool InRange(KeyCode key) => (int)key > 0 && (int)key < KeyCount;

@@ -1,8 +1,10 @@
+using Blastbox.Engine.Audio;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Engine.Platform;
 
@@ -41,6 +43,18 @@ public sealed class GameHost : IDisposable
     public SceneRegistry Scenes { get; } = new();
     public TemplateRegistry Templates { get; } = new();
 
+    /// <summary>What the game wants of the mouse cursor (locked, visible); the backend applies it.</summary>
+    public CursorState Cursor { get; } = new();
+
+    /// <summary>The mouse as a touch (the desktop backend enables it).</summary>
+    public MouseTouch MouseTouch { get; } = new();
+
+    /// <summary>Layout and pointer routing of the active scene's canvases.</summary>
+    public UiSystem Ui { get; } = new();
+
+    /// <summary>Where sounds go; silent unless the backend has a sound device.</summary>
+    public IAudioOutput Audio { get; set; } = SilentAudio.Instance;
+
     /// <summary>Device figures; the backend replaces the graphics part when it has a window.</summary>
     public SystemInfo SystemInfo { get; set; }
 
@@ -70,6 +84,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
         ActiveScene?.Unload();
+        Ui.Reset();
         var scene = new Scene(this, name);
         ActiveScene = scene;
         try { build(scene); }
@@ -84,6 +99,7 @@ public sealed class GameHost : IDisposable
     public void RunFrame(float realSeconds)
     {
         int steps = Time.BeginFrame(realSeconds);
+        InputStage.Run(this);
         VirtualInput.BeginFrame();
         ActiveScene?.RunFrame(steps);
         if (pendingScene != null)

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Blastbox.Engine.Rendering;
+
+/// <summary>One live particle of a <see cref="ParticleEffect"/>, in world coordinates.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    /// <summary>Seconds lived so far.</summary>
+    public float Age;
+    /// <summary>Seconds it lives in all.</summary>
+    public float Lifetime;
+
+    /// <summary>0 when born, 1 when it dies.</summary>
+    public readonly float Progress => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0, 1) : 1;
+}

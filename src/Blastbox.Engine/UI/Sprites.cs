@@ -1,0 +1,86 @@
+using Blastbox.Engine.Rendering;
+
+namespace Blastbox.Engine.UI;
+
+/// <summary>Generated icons: status lights, simple symbols and a firework rocket.</summary>
+public static class Sprites
+{
+    const int Size = 64;
+    const float Edge = 2f / Size;   // one pixel in sprite units, for soft edges
+
+    /// <summary>A round lamp with a bright centre and a rim: the device dialog's red, yellow or green light.</summary>
+    public static Sprite Light(string name, Color color) => Sprite.Paint(name, Size, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float inside = Cover(0.9f - r);
+        float rim = Cover(r - 0.78f) * inside;
+        float shine = MathF.Max(0, 1 - MathF.Sqrt((u + 0.3f) * (u + 0.3f) + (v - 0.3f) * (v - 0.3f)) / 0.45f);
+        var body = Color.Lerp(color * (0.75f + 0.25f * (1 - r)), Color.White, shine * 0.6f);
+        return Color.Lerp(body, color * 0.45f, rim).WithAlpha(inside);
+    });
+
+    public static readonly Sprite RedLight = Light("RedLight", new Color(0.95f, 0.15f, 0.1f));
+    public static readonly Sprite YellowLight = Light("YellowLight", new Color(1f, 0.8f, 0.1f));
+    public static readonly Sprite GreenLight = Light("GreenLight", new Color(0.2f, 0.85f, 0.25f));
+
+    /// <summary>A filled disc.</summary>
+    public static Sprite Disc(string name, Color color) =>
+        Sprite.Paint(name, Size, (u, v) => color.WithAlpha(color.A * Cover(0.95f - MathF.Sqrt(u * u + v * v))));
+
+    /// <summary>A tick mark (for check boxes).</summary>
+    public static readonly Sprite Check = Sprite.Paint("Check", Size, (u, v) =>
+        Color.White.WithAlpha(Cover(0.16f - MathF.Min(Segment(u, v, -0.65f, 0.0f, -0.2f, -0.5f), Segment(u, v, -0.2f, -0.5f, 0.7f, 0.6f)))));
+
+    /// <summary>An X.</summary>
+    public static readonly Sprite Cross = Sprite.Paint("Cross", Size, (u, v) =>
+        Color.White.WithAlpha(Cover(0.15f - MathF.Min(Segment(u, v, -0.6f, -0.6f, 0.6f, 0.6f), Segment(u, v, -0.6f, 0.6f, 0.6f, -0.6f)))));
+
+    /// <summary>Two bars.</summary>
+    public static readonly Sprite Pause = Sprite.Paint("Pause", Size, (u, v) =>
+        Color.White.WithAlpha(Cover(0.18f - MathF.Min(Segment(u, v, -0.35f, -0.6f, -0.35f, 0.6f), Segment(u, v, 0.35f, -0.6f, 0.35f, 0.6f)))));
+
+    /// <summary>A five-pointed star.</summary>
+    public static Sprite Star(string name, Color color) => Sprite.Paint(name, Size, (u, v) =>
+        color.WithAlpha(color.A * Cover(0.92f * StarRadius(MathF.Atan2(v, u) - MathF.PI / 2) - MathF.Sqrt(u * u + v * v))));
+
+    /// <summary>A firework rocket: a striped body, a cone and a fin, pointing up.</summary>
+    public static Sprite Rocket(string name, Color body, Color stripe) => Sprite.Paint(name, Size, (u, v) =>
+    {
+        float tube = Cover(0.22f - MathF.Abs(u)) * Cover(v + 0.55f) * Cover(0.35f - v);
+        float cone = Cover(v - 0.33f) * Cover((0.85f - v) * 0.44f - MathF.Abs(u));
+        float fins = Cover(-0.35f - v) * Cover(v + 0.85f) * Cover(0.45f + (v + 0.35f) * 0.3f - MathF.Abs(u)) * Cover(MathF.Abs(u) - 0.2f);
+        float stick = Cover(0.04f - MathF.Abs(u)) * Cover(-0.5f - v);
+        bool striped = MathF.Abs(v - 0.05f) < 0.1f;
+        if (tube > 0) return (striped ? stripe : body).WithAlpha(tube);
+        if (cone > 0) return stripe.WithAlpha(cone);
+        if (fins > 0) return (body * 0.7f).WithAlpha(fins);
+        return new Color(0.8f, 0.7f, 0.5f, stick);
+    });
+
+    static float StarRadius(float angle)
+    {
+        // Distance to the star's edge along the angle: a polygon alternating outer and inner points.
+        float sector = MathF.Tau / 10;
+        float t = (angle + MathF.Tau) % sector / sector;
+        int index = (int)MathF.Floor((angle + MathF.Tau) / sector) % 2;
+        float r0 = index == 0 ? 1 : 0.42f, r1 = index == 0 ? 0.42f : 1;
+        float a = sector * t;
+        // Point on the segment between the two vertices, in polar form.
+        float x0 = r0, y0 = 0, x1 = r1 * MathF.Cos(sector), y1 = r1 * MathF.Sin(sector);
+        float dx = x1 - x0, dy = y1 - y0;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        float denom = c * dy - s * dx;
+        return MathF.Abs(denom) < 1e-6f ? r0 : (x0 * dy - y0 * dx) / denom;
+    }
+
+    /// <summary>1 inside (d &gt; 0), 0 outside, a pixel of smooth edge between.</summary>
+    static float Cover(float d) => Math.Clamp(d / Edge + 0.5f, 0, 1);
+
+    static float Segment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0, 1);
+        float ex = px - (ax + dx * t), ey = py - (ay + dy * t);
+        return MathF.Sqrt(ex * ex + ey * ey);
+    }
+}
