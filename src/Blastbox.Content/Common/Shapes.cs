@@ -1,0 +1,41 @@
+using System.Numerics;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Content.Common;
+
+/// <summary>Builders for shaded primitives with matching colliders.</summary>
+public static class Shapes
+{
+    /// <summary>A static box (floor, wall, platform, cover) of the given full size, centred at the point.</summary>
+    public static SceneObject Block(string name, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetPositionAndRotation(at, rotation ?? Quaternion.Identity);
+        obj.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cube; m.Size = size; m.Color = color; });
+        obj.Add<BoxCollider>(c => c.Size = size);
+        return obj;
+    }
+
+    /// <summary>A shape to look at, without a collider (details, trims, models).</summary>
+    public static SceneObject Visual(string name, MeshShape shape, Vector3 localPosition, Vector3 size, Color color, bool emissive = false, Quaternion? localRotation = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        obj.Add<MeshRenderer>(m => { m.Shape = shape; m.Size = size; m.Color = color; m.Emissive = emissive; });
+        return obj;
+    }
+
+    /// <summary>Add a visual child to a parent and return the parent (for chaining).</summary>
+    public static SceneObject With(this SceneObject parent, SceneObject child)
+    {
+        parent.AddChild(child);
+        return parent;
+    }
+
+    /// <summary>A dynamic body: rigid body with the given mass, kinematic and gravity-off as authored.</summary>
+    public static RigidBody Body(SceneObject obj, float mass, bool kinematic = false, bool gravity = true) =>
+        obj.Add<RigidBody>(b => { b.Mass = mass; b.IsKinematic = kinematic; b.UseGravity = gravity; });
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
+using Blastbox.Game.Common;
+
+namespace Blastbox.Content.Effects;
+
+/// <summary>Explosions, muzzle flashes and hit sparks.</summary>
+public static class EffectTemplates
+{
+    /// <summary>A crate-sized blast: damages what it touches, shoves bodies away, flashes and booms.</summary>
+    public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f));
+
+    /// <summary>A barrel's bigger blast.</summary>
+    public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f));
+
+    /// <summary>A rocket's detonation: a short flash that rides along with what it hit.</summary>
+    public static readonly Template RocketBurst = new("RocketBurst", () =>
+    {
+        var obj = Blast("RocketBurst", 0.8f, 8, 2.5f);
+        obj.Add<Stick>();
+        return obj;
+    });
+
+    public static readonly Template MuzzleFlash = new("MuzzleFlash", () =>
+    {
+        var obj = new SceneObject("MuzzleFlash") { Layer = Layers.Vfx };
+        obj.Add<ParticleEffect>(ParticlePresets.MuzzleFlash);
+        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = 0.5f; });
+        obj.Add<DestroyByTime>(d => d.time = 0.6f);
+        return obj;
+    });
+
+    /// <summary>Sparks where a ray hits.</summary>
+    public static readonly Template HitSpark = new("HitSpark", () =>
+    {
+        var obj = new SceneObject("HitSpark") { Layer = Layers.Vfx };
+        obj.Add<ParticleEffect>(e =>
+        {
+            ParticlePresets.MuzzleFlash(e);
+            e.Spread = 180;
+            e.Speed = 4;
+            e.BurstCount = 24;
+            e.Lifetime = 0.3f;
+            e.Gravity = 1;
+            e.StartColor = new Color(1, 1, 0.8f);
+            e.EndColor = new Color(1, 0.4f, 0.1f, 0);
+        });
+        obj.Add<DestroyByTime>(d => d.time = 0.6f);
+        return obj;
+    });
+
+    /// <summary>A ray weapon's flash: placed with the template's own rotation, so it glows in every direction.</summary>
+    public static readonly Template RayFlash = new("RayFlash", () =>
+    {
+        var obj = new SceneObject("RayFlash") { Layer = Layers.Vfx };
+        obj.Add<ParticleEffect>(e =>
+        {
+            ParticlePresets.MuzzleFlash(e);
+            e.Spread = 180;
+            e.BurstCount = 14;
+            e.Speed = 1.5f;
+            e.StartSize = 0.18f;
+            e.Lifetime = 0.08f;
+        });
+        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = 0.45f; });
+        obj.Add<DestroyByTime>(d => d.time = 0.5f);
+        return obj;
+    });
+
+    /// <summary>Where the laser beam touches.</summary>
+    public static readonly Template LaserHit = new("LaserHit", () =>
+    {
+        var obj = new SceneObject("LaserHit") { Layer = Layers.Vfx };
+        obj.Add<ParticleEffect>(e =>
+        {
+            ParticlePresets.MuzzleFlash(e);
+            e.Spread = 180;
+            e.BurstCount = 20;
+            e.Speed = 3;
+            e.Lifetime = 0.35f;
+            e.StartColor = new Color(0.6f, 1, 1);
+            e.EndColor = new Color(0.1f, 0.4f, 1, 0);
+        });
+        obj.Add<DestroyByTime>(d => d.time = 0.5f);
+        return obj;
+    });
+
+    public static IEnumerable<Template> All => new[] { Explosion, BigExplosion, RocketBurst, MuzzleFlash, HitSpark, RayFlash, LaserHit };
+
+    static SceneObject Blast(string name, float scale, float damage, float radius)
+    {
+        var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = Layers.Vfx };
+        obj.Add<Explosion>(e => e.damage = damage);
+        obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
+        obj.Add<BlastWave>(b => { b.radius = radius * 2; b.strength = 8 * scale; });
+        obj.Add<ParticleEffect>(e =>
+        {
+            ParticlePresets.Explosion(e);
+            e.BurstCount = (int)(200 * scale);
+            e.MaxParticles = e.BurstCount + 40;
+            e.Speed = 9 * scale;
+            e.StartSize = 0.9f * scale;
+        });
+        obj.AddChild(new SceneObject("Smoke") { Layer = Layers.Vfx }).Add<ParticleEffect>(e =>
+        {
+            ParticlePresets.Explosion(e);
+            e.Additive = false;
+            e.BurstCount = (int)(40 * scale);
+            e.MaxParticles = e.BurstCount;
+            e.Speed = 2.5f * scale;
+            e.Lifetime = 1.8f;
+            e.StartSize = 1.2f * scale;
+            e.EndSize = 2.4f * scale;
+            e.Gravity = -0.6f;
+            e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.8f);
+            e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
+        });
+        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });
+        obj.Add<DestroyByTime>(d => d.time = 2.5f);
+        return obj;
+    }
+}

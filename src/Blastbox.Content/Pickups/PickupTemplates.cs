@@ -1,0 +1,74 @@
+using System.Numerics;
+using Blastbox.Content.Common;
+using Blastbox.Content.Weapons;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
+using Blastbox.Game.Player;
+
+namespace Blastbox.Content.Pickups;
+
+/// <summary>Collectable items, each looking like what it gives.</summary>
+public static class PickupTemplates
+{
+    public static readonly Template Gold = new("GoldPickup", () =>
+    {
+        var obj = Item("GoldPickup", Pickup.Gold, 25, false);
+        var coin = obj.AddChild(new SceneObject("Coin"));
+        coin.Add<Rotate>(r => r.speed = 140);
+        coin.AddChild(Shapes.Visual("Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f), Palette.Gold, localRotation: Rotations.Euler(90, 0, 0)));
+        coin.AddChild(Shapes.Visual("Shine", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(1, 0.95f, 0.6f), emissive: true));
+        return obj;
+    });
+
+    public static readonly Template Health = new("HealthPickup", () =>
+    {
+        var obj = Item("HealthPickup", Pickup.Health, 250, false);
+        var kit = obj.AddChild(new SceneObject("Kit"));
+        kit.Add<Rotate>(r => r.speed = 60);
+        kit.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, new Vector3(0.7f, 0.5f, 0.5f), Color.White));
+        kit.AddChild(Shapes.Visual("CrossA", MeshShape.Cube, Vector3.Zero, new Vector3(0.45f, 0.14f, 0.54f), Palette.Health, emissive: true));
+        kit.AddChild(Shapes.Visual("CrossB", MeshShape.Cube, Vector3.Zero, new Vector3(0.14f, 0.38f, 0.54f), Palette.Health, emissive: true));
+        return obj;
+    });
+
+    /// <summary>Ammunition for one weapon: a green box with the weapon's colour band.</summary>
+    public static Template Ammo(string weapon, int amount) => new("Ammo:" + weapon, () =>
+    {
+        var obj = Item("Ammo:" + weapon, weapon, amount, false);
+        var box = obj.AddChild(new SceneObject("Crate"));
+        box.Add<Rotate>(r => r.speed = 50);
+        box.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, new Vector3(0.6f, 0.4f, 0.45f), Palette.Ammo));
+        box.AddChild(Shapes.Visual("Band", MeshShape.Cube, Vector3.Zero, new Vector3(0.62f, 0.12f, 0.47f), WeaponLooks.Color(weapon), emissive: true));
+        return obj;
+    });
+
+    /// <summary>A weapon to unlock (or refill, once unlocked): its model, glowing, turning.</summary>
+    public static Template Weapon(string weapon) => new("Weapon:" + weapon, () =>
+    {
+        var obj = Item("Weapon:" + weapon, weapon, 0, true);
+        var model = obj.AddChild(new SceneObject("Model"));
+        model.Add<Rotate>(r => r.speed = 90);
+        WeaponLooks.BuildModel(model, weapon, scale: 1.2f);
+        model.AddChild(Shapes.Visual("Halo", MeshShape.Sphere, Vector3.Zero, new Vector3(0.25f), WeaponLooks.Color(weapon), emissive: true));
+        return obj;
+    });
+
+    public static readonly Template[] Ammunition = WeaponNames.All.Skip(1).Select(w => Ammo(w, 40)).ToArray();
+    public static readonly Template[] WeaponUnlocks = WeaponNames.All.Skip(1).Select(Weapon).ToArray();
+
+    public static IEnumerable<Template> All => new[] { Gold, Health }.Concat(Ammunition).Concat(WeaponUnlocks);
+
+    /// <summary>A falling item with a solid little body and a trigger the avatar walks into.</summary>
+    static SceneObject Item(string name, string itemType, int value, bool unlocks)
+    {
+        var obj = new SceneObject(name);
+        obj.Add<RigidBody>(b => { b.Mass = 0.5f; b.FreezeRotation = true; b.LinearDamping = 0.5f; });
+        obj.Add<BoxCollider>(c => c.Size = new Vector3(0.6f, 0.6f, 0.6f));
+        obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
+        obj.Add<Pickup>(p => { p.itemType = itemType; p.itemValue = value; p.activatesWeapon = unlocks; });
+        obj.Add<DestroyByTime>(d => d.time = 60);
+        return obj;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Blastbox.Content.Common;
+using Blastbox.Content.Effects;
+using Blastbox.Content.Weapons;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
+using Blastbox.Game.Controls;
+using Blastbox.Game.Player;
+
+namespace Blastbox.Content.Player;
+
+/// <summary>The avatar: body, first-person camera, HUD and the weapon set, in weapon-number order.</summary>
+public static class PlayerTemplate
+{
+    public static readonly Template Avatar = new("Player", Build);
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject("Player") { Tag = Tags.Player };
+        root.Add<RigidBody>(b => { b.Mass = 2; b.UseGravity = false; b.FreezeRotation = true; b.Friction = 0; });
+        root.Add<CapsuleCollider>(c => { c.Radius = 0.45f; c.Height = 1.8f; });
+        root.AddChild(Shapes.Visual("Body", MeshShape.Capsule, Vector3.Zero, new Vector3(0.9f, 1.8f, 0.9f), new Color(0.2f, 0.55f, 0.9f)));
+        root.AddChild(Shapes.Visual("Visor", MeshShape.Cube, new Vector3(0, 0.55f, 0.38f), new Vector3(0.6f, 0.18f, 0.2f), new Color(0.1f, 1f, 0.9f), emissive: true));
+
+        var eye = root.AddChild(new SceneObject("CameraObject"));
+        eye.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        var camera = eye.Add<Camera>(c => { c.FieldOfView = 70; c.NearClip = 0.05f; c.FarClip = 800; });
+        eye.Add<AudioListener>();
+
+        var rack = eye.AddChild(new SceneObject("Weapons"));
+        rack.Add<Weapons>();
+        rack.Transform.LocalPosition = new Vector3(0.3f, -0.28f, 0.5f);
+        var weapons = new List<SceneObject>
+        {
+            Weapon(rack, WeaponNames.Blaster, unlocked: true, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.BlasterBolt; g.rateOfFire = 0.3f; g.infiniteAmmo = true; g.defaultAmmo = 1; }),
+            Weapon(rack, WeaponNames.MachineGun, false, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.MachineGunRound; g.rateOfFire = 0.08f; g.defaultAmmo = 300; }),
+            Weapon(rack, WeaponNames.Rockets, false, g => { g.shot = ProjectileTemplates.Rocket; g.rateOfFire = 0.7f; g.defaultAmmo = 30; }),
+            Weapon(rack, WeaponNames.Homing, false, g => { g.shot = ProjectileTemplates.HomingRocket; g.rateOfFire = 1.2f; g.defaultAmmo = 15; }),
+            Weapon(rack, WeaponNames.Popper, false, g => { g.shot = ProjectileTemplates.Popper; g.rateOfFire = 0.6f; g.defaultAmmo = 25; }),
+            Weapon(rack, WeaponNames.Multiplier, false, g => { g.shot = ProjectileTemplates.MultiplierOrb; g.rateOfFire = 1f; g.defaultAmmo = 10; }),
+            Weapon(rack, WeaponNames.Laser, false, g => { g.isLaser = true; g.laserDamage = 0.25f; g.laserForce = -300; g.laserHitVfx = EffectTemplates.LaserHit; g.defaultAmmo = 100; }),
+        };
+        var laser = weapons[^1];
+        laser.Add<LineRenderer>(l => { l.Enabled = false; l.Width = 0.06f; l.Color = WeaponLooks.Color(WeaponNames.Laser); });
+        laser.Add<AudioSource>(a => { a.Clip = AudioClips.LaserHum; a.Volume = 0.6f; });
+
+        var (hud, icon) = HudBuilder.Build(root);
+        root.AddChild(hud);
+        root.Add<ConfiguredJoystick>(j => j.joystickIcon = icon);
+        var joystick = root.Get<ConfiguredJoystick>();
+        root.Add<Player3D>(p =>
+        {
+            p.mainCamera = camera;
+            p.cameraObject = eye;
+            p.weapons = weapons;
+            p.joystick = joystick;
+            p.playerCanvas = hud;
+            p.userInterface = hud;
+        });
+        return root;
+    }
+
+    static SceneObject Weapon(SceneObject rack, string name, bool unlocked, Action<PlayerGun> configure)
+    {
+        var weapon = rack.AddChild(new SceneObject(name));
+        WeaponLooks.BuildModel(weapon, name);
+        var muzzle = weapon.AddChild(new SceneObject("FirePoint"));
+        muzzle.Transform.LocalPosition = new Vector3(0, 0.03f, 0.45f);
+        weapon.Add<PlayerGun>(g =>
+        {
+            g.weaponName = name;
+            g.firePoint = muzzle;
+            g.isActive = unlocked;
+            g.hitEffects = EffectTemplates.HitSpark;
+            g.fireEffect = EffectTemplates.RayFlash;
+            configure(g);
+        });
+        weapon.SetActive(unlocked && name == WeaponNames.Blaster);
+        return weapon;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Game.Combat;
+
+public sealed partial class Information
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (takeTriggerDamage) CallCmdHandleHit(other.SceneObject);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.SceneObject;
+        if (takeColliderDamage) CallCmdHandleHit(other);
+        if (rbSleeping && body.Exists() && other.Exists() && (other.Has<Information>() || other.Has<Shot>()))
+        {
+            rbSleeping = false;
+            body.WakeUp();
+        }
+        RestartSleepTimer();
+    }
+
+    /// <summary>Server side of a contact hit: a shot or an explosion object touched this one.</summary>
+    public void CmdHandleHit(SceneObject? in_shot)
+    {
+        if (!in_shot.Exists()) return;
+        var shot = in_shot.Get<Shot>();
+        if (shot != null)
+        {
+            var shooter = shot.parent;
+            if (shooter.Exists()) SceneObject.Get<IUnit>()?.UnitAttacked(shooter);
+            if (shot.isMultiplier && multiplyObject != null)
+            {
+                var at = Transform.Position + new Vector3(multiplyOffset, 0, 0);
+                Scene.Network.Spawn(Instantiate(multiplyObject, at, Transform.Rotation));
+            }
+            else
+            {
+                TakeDamage(shot.shotDamage, shooter);
+                if (shot.shotNotDestroyable) return;
+            }
+            Destroy(in_shot);
+            return;
+        }
+        var blast = in_shot.Get<Explosion>();
+        if (blast != null) TakeDamage(blast.damage, null);
+    }
+}

@@ -1,0 +1,44 @@
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
+
+namespace Blastbox.Game.Menus;
+
+/// <summary>The main menu: the four rooms, the device information dialog and exit.</summary>
+public sealed class MainMenu : Component
+{
+    public List<SceneObject> menuElements = new();
+    public SceneObject? phoneSpecs;
+    public SceneObject? loadingImage;
+
+    protected override void Start()
+    {
+        loadingImage.SetShown(false);
+        phoneSpecs.SetShown(false);
+    }
+
+    public void EnableDisableMenu(bool enable)
+    {
+        foreach (var element in menuElements) element.SetShown(enable);
+    }
+
+    public void ClassicRoomBtnHandler() => LoadRoom(SceneNames.MainGame);
+    public void EarthOrbitHandler() => LoadRoom(SceneNames.SpaceRoom);
+    public void SkyScrapperHandler() => LoadRoom(SceneNames.SpaceTower);
+    public void IceCaveBtnHandler() => LoadRoom(SceneNames.IceRoom);
+
+    public void PhoneSpecsHandler()
+    {
+        EnableDisableMenu(false);
+        phoneSpecs.SetShown(true);
+        (phoneSpecs.Exists() ? phoneSpecs.Get<PhoneSpecs>() : null)?.ActivateDialog();
+    }
+
+    public void ExitBtnHandler() => Host.Quit();
+
+    void LoadRoom(string scene)
+    {
+        EnableDisableMenu(false);
+        loadingImage.SetShown(true);
+        Host.LoadScene(scene);
+    }
+}
