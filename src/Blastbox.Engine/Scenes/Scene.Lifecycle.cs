@@ -42,6 +42,7 @@ public sealed partial class Scene
         var info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasUpdate) updaters.Add(c);
         if (info.HasFixedUpdate) fixedUpdaters.Add(c);
+        if (c is Networking.NetworkedBehaviour networked) Network.Enlist(networked);
     }
 
     /// <summary>A component on a live, active object: create it, enable it, queue its start.</summary>

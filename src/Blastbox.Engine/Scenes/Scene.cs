@@ -20,6 +20,7 @@ public sealed partial class Scene
     {
         Host = host;
         Name = name;
+        LoadFrame = host.Time.FrameCount;
         Scheduler = new Scheduler(host.Log);
         Routines = new RoutineRunner(host.Log);
     }

@@ -1,0 +1,46 @@
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Engine.Networking;
+
+/// <summary>
+/// The network identity of one scene object: its net id, its networked behaviours in component
+/// order, its owner, and whether it came with the scene or from a network spawn.
+/// </summary>
+internal sealed class NetObject(SceneObject obj)
+{
+    /// <summary>Owner of objects that belong to the server.</summary>
+    public const int ServerOwner = -1;
+    /// <summary>Owner id of the host's own local client.</summary>
+    public const int HostOwner = 0;
+
+    public SceneObject Object { get; } = obj;
+
+    public uint NetId { get; set; }
+
+    public List<NetworkedBehaviour> Behaviours { get; } = new();
+
+    /// <summary>On the server: the connection that owns the object (its player), or <see cref="ServerOwner"/>.</summary>
+    public int Owner { get; set; } = ServerOwner;
+
+    /// <summary>The player object of this peer's own client.</summary>
+    public bool IsLocalPlayer { get; set; }
+
+    /// <summary>Numbered while the scene was built, the same on every peer.</summary>
+    public bool IsSceneObject { get; set; }
+
+    /// <summary>Created by a network spawn (on the server, or from a spawn message on a client).</summary>
+    public bool IsSpawned { get; set; }
+
+    /// <summary>The pose synchronizer on the object, if it has one.</summary>
+    public PositionSync? Poses { get; set; }
+
+    /// <summary>The first behaviour of that class (or a subclass) on the object.</summary>
+    public NetworkedBehaviour? FindBehaviour(Type type)
+    {
+        foreach (var b in Behaviours)
+            if (type.IsInstanceOfType(b) && !b.IsDestroyed) return b;
+        return null;
+    }
+
+    public override string ToString() => $"{Object.Name} (net id {NetId})";
+}

@@ -1,0 +1,29 @@
+namespace Blastbox.Engine.Networking;
+
+/// <summary>
+/// The 16-bit message kinds. 2, 5 and 9 are fixed by the game's protocol; the others are the
+/// layer's own. Kinds from <see cref="FirstCustom"/> up are free for game messages.
+/// </summary>
+public static class MessageKinds
+{
+    public const short ClientCall = 2;
+    public const short Command = 5;
+    public const short ListChange = 9;
+
+    /// <summary>Server to client, first message: the connection's number and the scene's object count.</summary>
+    public const short Welcome = 20;
+    /// <summary>Server to client: a network-spawned object with its initial state.</summary>
+    public const short Spawn = 21;
+    /// <summary>Server to client: remove an object.</summary>
+    public const short Destroy = 22;
+    /// <summary>Server to client: the initial state of a scene object, on joining.</summary>
+    public const short SceneState = 23;
+    /// <summary>Server to client: the state update of an object's dirty behaviours.</summary>
+    public const short StateUpdate = 24;
+    /// <summary>Both ways, unreliable channel: object poses.</summary>
+    public const short Poses = 25;
+    /// <summary>Server to client: everything that existed on joining has been sent.</summary>
+    public const short Ready = 26;
+
+    public const short FirstCustom = 64;
+}

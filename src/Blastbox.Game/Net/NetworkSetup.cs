@@ -1,0 +1,87 @@
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Game.Net;
+
+/// <summary>
+/// The network hub's starter: a single-player host on a random port, a LAN host that announces
+/// itself, or a client joining a host by address; and the stop when the player leaves the room.
+/// </summary>
+public sealed class NetworkSetup : NetworkedBehaviour
+{
+    /// <summary>Message kind of the text relay.</summary>
+    public const short chatMessage = 131;
+
+    public NetworkManager? netManager;
+    public NetworkDiscovery? netDiscovery;
+    /// <summary>Set once a single-player game or a LAN host was begun here; never cleared.</summary>
+    public bool hostStarted;
+
+    protected override void Start()
+    {
+        if (netManager.Exists())
+        {
+            netManager.RegisterHandler(chatMessage, ServerReceiveMessage);
+            netManager.ServerConnected += ConnectRequest;
+            netManager.ServerDisconnected += DisconnectRequest;
+        }
+        if (!netDiscovery.Exists()) return;
+        netDiscovery.Initialize();
+        netDiscovery.StartAsClient();
+    }
+
+    /// <summary>A host on a random port from 2000 to 39999, not announced. True when a game was already begun here.</summary>
+    public bool RunSinglePlayer()
+    {
+        if (hostStarted) return true;
+        hostStarted = true;
+        if (netManager.Exists())
+        {
+            netManager.networkPort = Random.Range(2000, 40000);
+            netManager.StartHost();
+        }
+        return false;
+    }
+
+    /// <summary>A LAN host on the configured port, announced by broadcast. True when a game was already begun here.</summary>
+    public bool RunHost()
+    {
+        if (hostStarted) return true;
+        hostStarted = true;
+        if (netDiscovery.Exists()) netDiscovery.StopBroadcast();
+        if (netManager.Exists()) netManager.StartHost();
+        if (netDiscovery.Exists()) netDiscovery.StartAsServer();
+        return false;
+    }
+
+    /// <summary>Join the host at that address on the configured port.</summary>
+    public void ClientConnect(string hostIp)
+    {
+        if (!netManager.Exists()) return;
+        netManager.networkAddress = hostIp;
+        netManager.StartClient();
+    }
+
+    /// <summary>Stop the host (or this peer's client), then the server.</summary>
+    public void StopHost()
+    {
+        if (!netManager.Exists()) return;
+        netManager.StopHost();
+        netManager.StopServer();
+    }
+
+    /// <summary>Relay a text message from a client to every client.</summary>
+    public void ServerReceiveMessage(IncomingMessage netMsg)
+    {
+        var received = new NetMessage();
+        received.Deserialize(netMsg.Reader);
+        var relayed = new NetMessage { name = received.name, id = received.id, message = received.message };
+        if (netManager.Exists()) netManager.SendToAll(chatMessage, relayed, static (w, m) => m.Serialize(w));
+    }
+
+    public void ConnectRequest(IncomingMessage netMsg) =>
+        Log.Info("User Connected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+
+    public void DisconnectRequest(IncomingMessage netMsg) =>
+        Log.Info("Client Disconnected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+}
