@@ -1,15 +1,21 @@
 using Blastbox.Content.Menus;
+using Blastbox.Content.Rooms;
 using Blastbox.Engine.Platform;
+using Blastbox.Game.Common;
 
 namespace Blastbox.Content;
 
 /// <summary>Every scene of the game by name.</summary>
 public static class SceneCatalog
 {
-    public const string MainMenu = "MainMenu";
+    public const string MainMenu = SceneNames.MainMenu;
 
     public static void Register(GameHost host)
     {
-        host.Scenes.Register(MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(SceneNames.MainGame, ClassicRoom.Build);
+        host.Scenes.Register(SceneNames.SpaceRoom, PlaceholderRoom.For("Earth Orbit"));
+        host.Scenes.Register(SceneNames.SpaceTower, PlaceholderRoom.For("Sky Scraper"));
+        host.Scenes.Register(SceneNames.IceRoom, PlaceholderRoom.For("Ice Cave"));
     }
 }

@@ -1,12 +1,77 @@
+using System.Numerics;
+using Blastbox.Content.Common;
+using Blastbox.Content.Rooms;
+using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
+using Blastbox.Engine.UI;
+using Blastbox.Game.Combat;
+using Blastbox.Game.Menus;
 
 namespace Blastbox.Content.Menus;
 
-/// <summary>The main menu. A placeholder until the menu itself is built.</summary>
+/// <summary>The main menu: the four rooms, the device information dialog and exit, over a slowly turning display.</summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        scene.Add(new SceneObject("MainMenu"));
+        var look = scene.Rendering;
+        look.Background = new Color(0.1f, 0.12f, 0.2f);
+        look.SkyTop = new Color(0.02f, 0.03f, 0.08f);
+        look.Ambient = new Color(0.3f, 0.3f, 0.4f);
+        look.LightDirection = new Vector3(-0.3f, -1f, 0.5f);
+
+        BuildDisplay(scene);
+
+        var canvas = scene.Add(Ui.Canvas("MenuCanvas"));
+        var menu = canvas.Add<MainMenu>();
+        var title = Ui.Label(canvas, "Title", "BLASTBOX", Ui.Top, new Vector2(0, -90), new Vector2(900, 120), 104, color: Palette.Accent);
+        title.Shadow = true;
+        var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, new Vector2(0, -165), new Vector2(900, 40), 26, color: Palette.TextDim);
+        menu.menuElements.Add(title.SceneObject);
+        menu.menuElements.Add(tagline.SceneObject);
+
+        var rooms = new (string caption, Action handler, Color color)[]
+        {
+            ("Classic Room", menu.ClassicRoomBtnHandler, Palette.ButtonGreen),
+            ("Earth Orbit", menu.EarthOrbitHandler, Palette.ButtonBlue),
+            ("Sky Scraper", menu.SkyScrapperHandler, Palette.ButtonBlue),
+            ("Ice Cave", menu.IceCaveBtnHandler, Palette.ButtonBlue),
+        };
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            var (caption, handler, color) = rooms[i];
+            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, new Vector2(0, 80 - i * 78), new Vector2(380, 64), handler, color, 30);
+            menu.menuElements.Add(b.SceneObject);
+        }
+        menu.menuElements.Add(Ui.Button(canvas, "DeviceBtn", "Device info", Ui.Bottom, new Vector2(-130, 50), new Vector2(220, 54), menu.PhoneSpecsHandler, Palette.PanelLight, 24).SceneObject);
+        menu.menuElements.Add(Ui.Button(canvas, "ExitBtn", "Exit", Ui.Bottom, new Vector2(130, 50), new Vector2(220, 54), menu.ExitBtnHandler, Palette.ButtonRed, 24).SceneObject);
+
+        var loading = Ui.Image(canvas, "LoadingImage", Palette.Panel, Ui.Middle, Vector2.Zero, new Vector2(420, 120), cornerRadius: 16);
+        Ui.Label(loading.SceneObject, "Text", "Loading...", Ui.Middle, Vector2.Zero, new Vector2(400, 60), 40, color: Palette.Accent);
+        menu.loadingImage = loading.SceneObject;
+        menu.phoneSpecs = DeviceDialog.Build(canvas, canvas);
+    }
+
+    static void BuildDisplay(Scene scene)
+    {
+        var camera = scene.Add(new SceneObject("MenuCamera"));
+        camera.Transform.SetPositionAndRotation(new Vector3(0, 3, -11), Rotations.LookRotation(new Vector3(0, -0.12f, 1)));
+        camera.Add<Camera>(c => c.FieldOfView = 55);
+
+        scene.Add(Shapes.Visual("Stage", MeshShape.Cylinder, new Vector3(0, -0.25f, 0), new Vector3(16, 0.5f, 16), Palette.Floor));
+        var turntable = scene.Add(new SceneObject("Turntable"));
+        turntable.Add<Rotate>(r => r.speed = 12);
+        foreach (var (template, at) in new[]
+        {
+            (PropTemplates.BigCrate, new Vector3(-3.2f, 1.1f, 1)),
+            (PropTemplates.SmallCrate, new Vector3(-1.2f, 0.6f, -1.5f)),
+            (PropTemplates.Barrel, new Vector3(2.4f, 0.7f, 0.5f)),
+            (PropTemplates.Barrel, new Vector3(3.6f, 0.7f, 2)),
+        })
+        {
+            // Only the looks: the display is for show, so its props carry no physics or health.
+            var prop = template.Build();
+            foreach (var part in prop.Transform.Children.ToList()) turntable.AddChild(part.SceneObject).Transform.LocalPosition += at;
+        }
     }
 }

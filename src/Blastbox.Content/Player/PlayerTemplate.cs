@@ -31,7 +31,7 @@ public static class PlayerTemplate
         eye.Add<AudioListener>();
 
         var rack = eye.AddChild(new SceneObject("Weapons"));
-        rack.Add<Weapons>();
+        rack.Add<Game.Player.Weapons>();
         rack.Transform.LocalPosition = new Vector3(0.3f, -0.28f, 0.5f);
         var weapons = new List<SceneObject>
         {

@@ -51,11 +51,12 @@ public sealed partial class NetworkCanvas : Component
         if (hostStarted || clientStarted) return;
         bool found = false;
         var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
-        if (discovery != null)
+        var table = discovery?.broadcastsReceived;
+        if (table != null)
         {
-            foreach (var entry in discovery.broadcastsReceived)
+            foreach (var entry in table.Values)
             {
-                var match = DottedAddress().Match(entry.SenderAddress ?? "");
+                var match = DottedAddress().Match(entry.ServerAddress ?? "");
                 if (!match.Success) continue;
                 ipAddr = match.Value;
                 found = true;

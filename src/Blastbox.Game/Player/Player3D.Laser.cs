@@ -3,6 +3,7 @@ using System.Numerics;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Fireworks;
@@ -70,7 +71,7 @@ public sealed partial class Player3D
         }
     }
 
-    void BeamTick(Engine.Scenes.Transform weapon, LineRenderer? line, PlayerGun current)
+    void BeamTick(Transform weapon, LineRenderer? line, PlayerGun current)
     {
         var origin = weapon.Position + new Vector3(Random.Range(-BeamJitter, BeamJitter), 0, 0);
         var direction = weapon.Forward;
@@ -110,6 +111,6 @@ public sealed partial class Player3D
         }
     }
 
-    Engine.Scenes.SceneObject? SelectedWeaponObject() =>
+    SceneObject? SelectedWeaponObject() =>
         selectedWeapon >= 0 && selectedWeapon < weapons.Count && weapons[selectedWeapon].Exists() ? weapons[selectedWeapon] : null;
 }

@@ -1,0 +1,38 @@
+using Blastbox.Content.Effects;
+using Blastbox.Content.Pickups;
+using Blastbox.Content.Player;
+using Blastbox.Content.Weapons;
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
+using Blastbox.Game.Net;
+
+namespace Blastbox.Content.Rooms;
+
+/// <summary>A room's network hub: manager, discovery and the setup that starts single player, host or client.</summary>
+public static class NetworkHub
+{
+    /// <summary>Everything the host may spawn on the other peers.</summary>
+    public static IEnumerable<Template> Spawnable =>
+        EffectTemplates.All.Concat(ProjectileTemplates.Spawned).Concat(PickupTemplates.All).Concat(PropTemplates.All);
+
+    public static SceneObject Build(Scene scene, IEnumerable<SceneObject> startPositions)
+    {
+        var settings = scene.Host.Settings;
+        var hub = new SceneObject("NetworkHub") { Tag = Tags.NetworkManager };
+        var manager = hub.Add<NetworkManager>(m =>
+        {
+            m.networkPort = settings.Port;
+            m.playerPrefab = PlayerTemplate.Avatar;
+            m.spawnPrefabs.AddRange(Spawnable);
+            m.startPositions.AddRange(startPositions);
+        });
+        var discovery = hub.Add<NetworkDiscovery>(d =>
+        {
+            d.broadcastPort = settings.DiscoveryPort;
+            d.broadcastAddress = settings.BroadcastAddress;
+        });
+        hub.Add<NetworkSetup>(s => { s.netManager = manager; s.netDiscovery = discovery; });
+        return hub;
+    }
+}

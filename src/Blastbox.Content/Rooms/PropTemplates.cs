@@ -1,0 +1,90 @@
+using System.Numerics;
+using Blastbox.Content.Common;
+using Blastbox.Content.Effects;
+using Blastbox.Content.Pickups;
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
+
+namespace Blastbox.Content.Rooms;
+
+/// <summary>Destructible crates and barrels: what the player blasts.</summary>
+public static class PropTemplates
+{
+    static readonly Template[] commonDrops = { PickupTemplates.Gold, PickupTemplates.Gold, PickupTemplates.Health };
+
+    /// <summary>A small crate: a few shots, drops a pickup most of the time.</summary>
+    public static readonly Template SmallCrate = new("SmallCrate", () => Crate("SmallCrate", 1.2f, 6, 3,
+        commonDrops.Concat(PickupTemplates.Ammunition).ToList()));
+
+    /// <summary>A big crate: tougher, bursts into two small crates and sometimes a weapon.</summary>
+    public static readonly Template BigCrate = new("BigCrate", () =>
+    {
+        var obj = Crate("BigCrate", 2.2f, 22, 12, PickupTemplates.WeaponUnlocks.Concat(commonDrops).ToList());
+        var info = obj.Get<Information>()!;
+        info.spawnObject = SmallCrate;
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            var point = obj.AddChild(new SceneObject("SpawnPoint"));
+            point.Transform.LocalPosition = new Vector3(x, 0.4f, 0);
+            info.spawnPoints.Add(point);
+        }
+        return obj;
+    });
+
+    /// <summary>A red barrel: fragile, and its blast sets off what stands near it.</summary>
+    public static readonly Template Barrel = new("Barrel", () =>
+    {
+        var obj = new SceneObject("Barrel");
+        obj.AddChild(Shapes.Visual("Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(1f, 1.4f, 1f), Palette.Barrel));
+        obj.AddChild(Shapes.Visual("BandTop", MeshShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(1.04f, 0.12f, 1.04f), Palette.BarrelBand));
+        obj.AddChild(Shapes.Visual("BandLow", MeshShape.Cylinder, new Vector3(0, -0.4f, 0), new Vector3(1.04f, 0.12f, 1.04f), Palette.BarrelBand));
+        AddPhysics(obj, new Vector3(1f, 1.4f, 1f), 4);
+        obj.Add<Information>(i =>
+        {
+            i.health = 1.5f;
+            i.explosion = EffectTemplates.BigExplosion;
+            i.takeColliderDamage = true;
+            i.dropObjects.Add(PickupTemplates.Gold);
+        });
+        return obj;
+    });
+
+    public static IEnumerable<Template> All => new[] { SmallCrate, BigCrate, Barrel };
+
+    static SceneObject Crate(string name, float size, float health, float mass, List<Template> drops)
+    {
+        var obj = new SceneObject(name);
+        var s = new Vector3(size);
+        obj.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, s, Palette.Crate));
+        float t = size * 0.12f;
+        foreach (var (pos, dims) in new[]
+        {
+            (new Vector3(0, size / 2 - t / 2, 0), new Vector3(size + 0.02f, t, size + 0.02f)),
+            (new Vector3(0, -size / 2 + t / 2, 0), new Vector3(size + 0.02f, t, size + 0.02f)),
+            (Vector3.Zero, new Vector3(t, size + 0.02f, size + 0.02f)),
+            (Vector3.Zero, new Vector3(size + 0.02f, size + 0.02f, t)),
+        })
+            obj.AddChild(Shapes.Visual("Slat", MeshShape.Cube, pos, dims, Palette.CrateDark));
+        AddPhysics(obj, s, mass);
+        obj.Add<Information>(i =>
+        {
+            i.health = health;
+            i.explosion = EffectTemplates.Explosion;
+            i.takeColliderDamage = true;
+            i.dropObjects = drops;
+            i.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;
+        });
+        return obj;
+    }
+
+    /// <summary>Authored kinematic and without gravity: the object's physics starts a moment after it does.</summary>
+    static void AddPhysics(SceneObject obj, Vector3 size, float mass)
+    {
+        obj.Add<RigidBody>(b => { b.Mass = mass; b.IsKinematic = true; b.UseGravity = false; b.Friction = 0.6f; });
+        obj.Add<BoxCollider>(c => c.Size = size);
+        obj.Add<PositionSync>();
+    }
+}
