@@ -72,6 +72,9 @@ public sealed partial class Information : NetworkedBehaviour
         }
     }
 
+    /// <summary>A draw from 0 to 99 makes a drop when above 20: 79 outcomes in 100.</summary>
+    internal static bool DrawMakesDrop(int draw) => draw > DropThreshold;
+
     /// <summary>Wake the body and restart the sleep timer.</summary>
     public void WakePhysics()
     {
@@ -102,7 +105,7 @@ public sealed partial class Information : NetworkedBehaviour
         var rotation = Transform.Rotation;
         if (explosion != null) Scene.Network.Spawn(Instantiate(explosion, position, rotation));
 
-        if (Random.Range(0, 100) > DropThreshold && dropObjects.Count > 0)
+        if (DrawMakesDrop(Random.Range(0, 100)) && dropObjects.Count > 0)
         {
             var drop = dropObjects[Random.Range(0, dropObjects.Count)];
             if (drop != null) Scene.Network.Spawn(Instantiate(drop, position, rotation));
