@@ -1,4 +1,5 @@
 using Blastbox.Content.Menus;
+using Blastbox.Content.Showcase;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -11,5 +12,6 @@ public static class SceneCatalog
     public static void Register(GameHost host)
     {
         host.Scenes.Register(MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }
