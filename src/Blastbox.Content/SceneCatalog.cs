@@ -1,5 +1,6 @@
 using Blastbox.Content.Menus;
 using Blastbox.Content.Rooms;
+using Blastbox.Content.Showcase;
 using Blastbox.Engine.Platform;
 using Blastbox.Game.Common;
 
@@ -17,5 +18,6 @@ public static class SceneCatalog
         host.Scenes.Register(SceneNames.SpaceRoom, PlaceholderRoom.For("Earth Orbit"));
         host.Scenes.Register(SceneNames.SpaceTower, PlaceholderRoom.For("Sky Scraper"));
         host.Scenes.Register(SceneNames.IceRoom, PlaceholderRoom.For("Ice Cave"));
+        host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

@@ -12,4 +12,6 @@ public sealed class BoxCollider : Collider
         get => size;
         set { if (size != value) { size = value; ShapeChanged(); } }
     }
+
+    internal override ShapeSpec Describe(Vector3 scale) => new(ShapeKind.Box, Vector3.Abs(size * scale));
 }

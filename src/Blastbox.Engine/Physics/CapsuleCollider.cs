@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blastbox.Engine.Physics;
 
 /// <summary>A capsule along the local Y axis; <see cref="Height"/> is its total height, caps included.</summary>
@@ -16,5 +18,14 @@ public sealed class CapsuleCollider : Collider
     {
         get => height;
         set { if (height != value) { height = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Radius scales with the larger of the X and Z scales, height with the Y scale.</summary>
+    internal override ShapeSpec Describe(Vector3 scale)
+    {
+        var a = Vector3.Abs(scale);
+        float r = MathF.Abs(radius) * MathF.Max(a.X, a.Z);
+        float h = MathF.Abs(height) * a.Y;
+        return new(ShapeKind.Capsule, new Vector3(r, MathF.Max(0, h - 2 * r), 0));
     }
 }

@@ -32,6 +32,12 @@ public abstract class Collider : Component
     /// <summary>The physics body this collider is a shape of, while it is registered.</summary>
     internal PhysicsBody? Owner { get; set; }
 
+    /// <summary>The shape built for it at the owner's last rebuild.</summary>
+    internal IColliderShape? Shape { get; set; }
+
+    /// <summary>The shape's measures under a world scale.</summary>
+    internal abstract ShapeSpec Describe(Vector3 scale);
+
     protected sealed override void OnEnable() => Scene.Physics.AddCollider(this);
 
     protected sealed override void OnDisable() => SceneObject.Scene?.PhysicsIfAny?.RemoveCollider(this);

@@ -1,27 +1,196 @@
 using System.Numerics;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.Timing;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Blastbox.Engine.Physics;
 
-/// <summary>One simulated body of the world: a rigid body's, or a static object's colliders.</summary>
-internal sealed class PhysicsBody
+/// <summary>
+/// One Jitter2 body: a rigid body component's (dynamic or kinematic), or the colliders of one
+/// object without a rigid body (static). Follows its anchor object's transform.
+/// </summary>
+internal sealed partial class PhysicsBody : ITransformListener
 {
-    internal PhysicsBody(RigidBody? rigidBody) => RigidBody = rigidBody;
+    static int nextId;
 
+    internal PhysicsBody(PhysicsWorld world, SceneObject anchor, RigidBody? rigidBody)
+    {
+        World = world;
+        Anchor = anchor;
+        RigidBody = rigidBody;
+        Id = ++nextId;
+        anchor.Transform.Listener = this;
+        if (rigidBody != null) CreateNative();
+    }
+
+    internal PhysicsWorld World { get; }
+
+    /// <summary>The object whose transform the body follows.</summary>
+    internal SceneObject Anchor { get; }
+
+    /// <summary>The rigid body component, or null for static colliders.</summary>
     internal RigidBody? RigidBody { get; }
 
-    internal Vector3 Velocity => Vector3.Zero;
-    internal Vector3 AngularVelocity => Vector3.Zero;
-    internal bool IsSleeping => false;
+    /// <summary>Orders the two parties of a contact.</summary>
+    internal int Id { get; }
 
-    internal void SetVelocity(Vector3 value) { }
-    internal void SetAngularVelocity(Vector3 value) { }
-    internal void ApplyMass() { }
-    internal void ApplyMotionType() { }
-    internal void ApplyMaterial() { }
-    internal void AddForce(Vector3 force) { }
-    internal void AddForceAtPosition(Vector3 force, Vector3 worldPoint) { }
-    internal void AddImpulse(Vector3 impulse) { }
-    internal void Sleep() { }
-    internal void WakeUp() { }
-    internal void MarkShapesDirty() { }
+    /// <summary>The Jitter2 body; static bodies get one when they first have shapes.</summary>
+    internal JitterBody? Native { get; private set; }
+
+    internal readonly List<Collider> colliders = new();
+    internal readonly List<IColliderShape> shapes = new();
+
+    /// <summary>Open contacts with other bodies, each knowing its index here.</summary>
+    internal readonly List<ContactPair> contacts = new();
+
+    /// <summary>Centre of mass in the anchor's rotated frame; the Jitter2 body sits there.</summary>
+    internal Vector3 centerOfMass;
+
+    internal bool shapesDirty;
+    internal bool poseDirty;
+    internal bool queued;
+    internal bool removed;
+
+    /// <summary>Asleep by being made static for a while: its contacts keep their partners awake.</summary>
+    internal bool heldStatic;
+
+    internal Action<Arbiter>? beginHandler;
+    internal Action<Arbiter>? endHandler;
+
+    internal bool IsStatic => RigidBody == null;
+
+    internal Vector3 Velocity => Native == null || heldStatic ? Vector3.Zero : Native.Velocity;
+
+    internal Vector3 AngularVelocity => Native == null || heldStatic ? Vector3.Zero : Native.AngularVelocity;
+
+    internal bool IsSleeping => heldStatic || (Native != null && RigidBody is { IsKinematic: false } && !Native.IsActive);
+
+    internal void SetVelocity(Vector3 value)
+    {
+        if (Native == null || RigidBody!.IsKinematic) return;
+        if (heldStatic)
+        {
+            if (value == Vector3.Zero) return;
+            WakeUp();
+        }
+        Native.Velocity = value;
+    }
+
+    internal void SetAngularVelocity(Vector3 value)
+    {
+        if (Native == null || RigidBody!.IsKinematic) return;
+        if (heldStatic)
+        {
+            if (value == Vector3.Zero) return;
+            WakeUp();
+        }
+        Native.AngularVelocity = value;
+    }
+
+    internal void AddImpulse(Vector3 impulse)
+    {
+        if (Native == null || RigidBody!.IsKinematic) return;
+        if (heldStatic) WakeUp();
+        JVector j = impulse;
+        Native.ApplyImpulse(j);
+    }
+
+    /// <summary>Turn one step's gathered forces into a velocity change now, so they act during this step.</summary>
+    internal void ApplyForces(Vector3 force, Vector3 moment, float dt)
+    {
+        if (Native == null || RigidBody!.IsKinematic) return;
+        if (force == Vector3.Zero && moment == Vector3.Zero) return;
+        if (heldStatic) WakeUp();
+        else if (!Native.IsActive) Native.SetActivationState(true);
+        Vector3 center = Native.Position;
+        Native.Velocity = (Vector3)Native.Velocity + force * (dt / RigidBody.Mass);
+        if (RigidBody.FreezeRotation) return;
+        var torque = moment - Vector3.Cross(center, force);
+        if (torque == Vector3.Zero) return;
+        Quaternion q = Native.Orientation;
+        var local = Vector3.Transform(torque * dt, Quaternion.Conjugate(q));
+        var inv = Native.InverseInertia;
+        var turned = new Vector3(
+            inv.M11 * local.X + inv.M12 * local.Y + inv.M13 * local.Z,
+            inv.M12 * local.X + inv.M22 * local.Y + inv.M23 * local.Z,
+            inv.M13 * local.X + inv.M23 * local.Y + inv.M33 * local.Z);
+        Native.AngularVelocity = (Vector3)Native.AngularVelocity + Vector3.Transform(turned, q);
+    }
+
+    /// <summary>
+    /// Sleep now, this body only. Alone (no dynamic body touching it) it really sleeps; otherwise it is
+    /// made static until woken, since Jitter2 would send the whole touching group to sleep.
+    /// </summary>
+    internal void Sleep()
+    {
+        if (Native == null || RigidBody!.IsKinematic || IsSleeping) return;
+        if (Native.Connections.Count == 0)
+        {
+            World.Native.ForceSleepIsland(Native.Island);
+            return;
+        }
+        heldStatic = true;
+        Native.MotionType = MotionType.Static;
+    }
+
+    internal void WakeUp()
+    {
+        if (Native == null || RigidBody!.IsKinematic) return;
+        if (heldStatic)
+        {
+            heldStatic = false;
+            Native.MotionType = MotionType.Dynamic;
+            ApplyMass();
+            World.QueueContactCheck(this);
+        }
+        Native.SetActivationState(true);
+    }
+
+    internal void ApplyMotionType()
+    {
+        if (Native == null) return;
+        heldStatic = false;
+        if (RigidBody!.IsKinematic)
+        {
+            Native.MotionType = MotionType.Kinematic;
+            Native.Velocity = JVector.Zero;
+            Native.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            Native.MotionType = MotionType.Dynamic;
+            ApplyMass();
+            Native.SetActivationState(true);
+        }
+        World.QueueContactCheck(this);
+    }
+
+    internal void ApplyMaterial()
+    {
+        if (Native == null) return;
+        var rb = RigidBody;
+        Native.Friction = rb?.Friction ?? PhysicsWorld.StaticFriction;
+        Native.Restitution = rb?.Bounciness ?? 0;
+        if (rb == null) return;
+        Native.Damping = (StepFraction(rb.LinearDamping), StepFraction(rb.AngularDamping));
+        Native.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+    }
+
+    internal void MarkShapesDirty()
+    {
+        shapesDirty = true;
+        World.QueueFlush(this);
+    }
+
+    public void TransformChanged(Transform transform)
+    {
+        if (removed) return;
+        poseDirty = true;
+        World.QueueFlush(this);
+    }
+
+    /// <summary>Per-second drag as the fraction of velocity a step removes.</summary>
+    static float StepFraction(float perSecond) => 1 - 1 / (1 + perSecond * Clock.FixedDeltaTime);
 }

@@ -1,59 +1,101 @@
 using System.Numerics;
 using Blastbox.Engine.Scenes;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Blastbox.Engine.Physics;
 
-/// <summary>The rigid-body world of one scene (reached as <c>scene.Physics</c>).</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The rigid-body world of one scene (reached as <c>scene.Physics</c>), on Jitter2. Each fixed step:
+/// pending changes, forces and gravity, the Jitter2 step, poses back to the transforms, then the
+/// trigger and collision callbacks on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    internal const float StaticFriction = 0.5f;
+
+    Vector3 gravity = new(0, -9.81f, 0);
+    bool disposed;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        Native = new World { Gravity = JVector.Zero };
+        rayPre = AcceptCandidate;
+        rayPost = AcceptHit;
+    }
 
     public Scene Scene { get; }
 
-    /// <summary>World gravity in m/s² (default (0, -9.81, 0)).</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    internal World Native { get; }
 
-    /// <summary>Solve steps on the worker threads (default); off gives repeatable single-threaded steps.</summary>
+    /// <summary>World gravity in m/s² (default (0, -9.81, 0)). Bodies already asleep stay asleep.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set { if (RigidBody.IsFinite(value)) gravity = value; }
+    }
+
+    /// <summary>Solve on the worker threads (default). Off, steps are single-threaded and repeatable.</summary>
     public bool Multithreaded { get; set; } = true;
 
-    /// <summary>The nearest collider the ray meets within maxDistance. Colliders containing the origin are not reported.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
+    /// <summary>Dynamic bodies that are awake now (sleeping ones cost next to nothing).</summary>
+    public int ActiveBodyCount
     {
-        hit = default;
-        return false;
+        get
+        {
+            int n = 0;
+            foreach (var body in Native.RigidBodies.Active)
+                if (body.MotionType == MotionType.Dynamic) n++;
+            return n;
+        }
     }
-
-    /// <summary>
-    /// Clear the list and fill it with every collider the ray meets within maxDistance, in the order
-    /// the query finds them: not sorted by distance, so callers must not rely on the order.
-    /// </summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
-        int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
-    {
-        results.Clear();
-        return 0;
-    }
-
-    /// <summary>Clear the list and fill it with every collider within radius of the centre.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
-        int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
-    {
-        results.Clear();
-        return 0;
-    }
-
-    internal void AddRigidBody(RigidBody body) { }
-    internal void RemoveRigidBody(RigidBody body) { }
-    internal void AddCollider(Collider collider) { }
-    internal void RemoveCollider(Collider collider) { }
 
     /// <summary>One fixed step of the simulation, then the contact callbacks it produced.</summary>
     internal void Step(float dt)
     {
+        if (disposed) return;
+        Flush();
+        ApplyForcesAndGravity(dt);
+        Native.Step(dt, Multithreaded);
+        WriteBackPoses();
+        ProcessContactEvents();
+        CheckContactsAfterMotionChanges();
+        UpdateTriggers();
+        DispatchContacts();
+    }
+
+    void ApplyForcesAndGravity(float dt)
+    {
+        for (int i = 0; i < forceQueue.Count; i++)
+        {
+            var rb = forceQueue[i];
+            rb.forcesQueued = false;
+            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingMoment, dt);
+            rb.ClearForces();
+        }
+        forceQueue.Clear();
+
+        JVector pull = gravity * dt;
+        if (pull == JVector.Zero) return;
+        foreach (var body in Native.RigidBodies.Active)
+        {
+            if (body.MotionType != MotionType.Dynamic || body.Tag is not PhysicsBody { RigidBody.UseGravity: true }) continue;
+            body.Data.Velocity += pull; // straight into the data: the property setter would restart the sleep timer
+        }
+    }
+
+    void WriteBackPoses()
+    {
+        foreach (var body in Native.RigidBodies.Active)
+            if (body.MotionType != MotionType.Static && body.Tag is PhysicsBody { removed: false } pb) pb.WriteBack();
     }
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        Native.Dispose();
     }
 }

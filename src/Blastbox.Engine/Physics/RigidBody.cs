@@ -12,7 +12,6 @@ public sealed class RigidBody : Component
     Vector3 velocity;
     Vector3 angularVelocity;
     float mass = 1;
-    bool useGravity = true;
     bool isKinematic;
     bool freezeRotation;
     float friction = 0.5f;
@@ -20,24 +19,39 @@ public sealed class RigidBody : Component
     float linearDamping;
     float angularDamping = 0.05f;
 
+    // Forces gathered until the next step: their sum and their moment about the world origin.
+    internal Vector3 pendingForce;
+    internal Vector3 pendingMoment;
+    internal bool forcesQueued;
+
     /// <summary>The simulated body while this component is registered.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    /// <summary>Linear velocity in m/s (read and replaced).</summary>
+    /// <summary>Linear velocity in m/s (read and replaced). A kinematic body keeps none.</summary>
     public Vector3 Velocity
     {
         get => Body?.Velocity ?? velocity;
-        set { velocity = value; Body?.SetVelocity(value); }
+        set
+        {
+            if (!IsFinite(value)) return;
+            velocity = value;
+            Body?.SetVelocity(value);
+        }
     }
 
-    /// <summary>Angular velocity in rad/s about world axes.</summary>
+    /// <summary>Angular velocity in rad/s about the world axes.</summary>
     public Vector3 AngularVelocity
     {
         get => Body?.AngularVelocity ?? angularVelocity;
-        set { angularVelocity = value; Body?.SetAngularVelocity(value); }
+        set
+        {
+            if (!IsFinite(value)) return;
+            angularVelocity = value;
+            Body?.SetAngularVelocity(value);
+        }
     }
 
-    /// <summary>Mass in kg (default 1); must be positive and finite.</summary>
+    /// <summary>Mass in kg (default 1), changeable at run time; must be positive and finite.</summary>
     public float Mass
     {
         get => mass;
@@ -45,7 +59,7 @@ public sealed class RigidBody : Component
         {
             if (!(value > 0) || !float.IsFinite(value))
             {
-                SceneObject?.Scene?.Host.Log.Warning($"RigidBody on '{SceneObject.Name}': mass {value} refused; it must be positive.");
+                SceneObject?.Scene?.Host.Log.Warning($"RigidBody on '{SceneObject.Name}': mass {value} refused, it must be positive.");
                 return;
             }
             mass = value;
@@ -54,20 +68,22 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Whether the world's gravity pulls this body (default true).</summary>
-    public bool UseGravity
-    {
-        get => useGravity;
-        set => useGravity = value;
-    }
+    public bool UseGravity { get; set; } = true;
 
-    /// <summary>A kinematic body moves only where its transform is set and ignores forces and contacts.</summary>
+    /// <summary>A kinematic body moves only where its transform is set; it ignores forces and contacts.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
-        set { if (isKinematic != value) { isKinematic = value; Body?.ApplyMotionType(); } }
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            ClearForces();
+            Body?.ApplyMotionType();
+        }
     }
 
-    /// <summary>Contacts never turn the body; code may still set its rotation.</summary>
+    /// <summary>Contacts and forces never turn the body; code may still set its rotation.</summary>
     public bool FreezeRotation
     {
         get => freezeRotation;
@@ -78,49 +94,64 @@ public sealed class RigidBody : Component
     public float Friction
     {
         get => friction;
-        set { friction = MathF.Max(0, value); Body?.ApplyMaterial(); }
+        set { friction = float.IsFinite(value) ? MathF.Max(0, value) : friction; Body?.ApplyMaterial(); }
     }
 
-    /// <summary>Restitution from 0 (no bounce) to 1 (fully elastic).</summary>
+    /// <summary>Restitution from 0 (no bounce, the default) to 1 (fully elastic).</summary>
     public float Bounciness
     {
         get => bounciness;
-        set { bounciness = Math.Clamp(value, 0, 1); Body?.ApplyMaterial(); }
+        set { bounciness = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : bounciness; Body?.ApplyMaterial(); }
     }
 
-    /// <summary>Linear drag per second: each step velocity is divided by (1 + damping · dt).</summary>
+    /// <summary>Linear drag per second: each step divides the velocity by (1 + damping × step time).</summary>
     public float LinearDamping
     {
         get => linearDamping;
-        set { linearDamping = MathF.Max(0, value); Body?.ApplyMaterial(); }
+        set { linearDamping = float.IsFinite(value) ? MathF.Max(0, value) : linearDamping; Body?.ApplyMaterial(); }
     }
 
     /// <summary>Angular drag per second, as <see cref="LinearDamping"/> (default 0.05).</summary>
     public float AngularDamping
     {
         get => angularDamping;
-        set { angularDamping = MathF.Max(0, value); Body?.ApplyMaterial(); }
+        set { angularDamping = float.IsFinite(value) ? MathF.Max(0, value) : angularDamping; Body?.ApplyMaterial(); }
     }
 
-    /// <summary>True while the body is asleep (not simulated until woken or hit).</summary>
+    /// <summary>True while the body is asleep: not simulated until woken or hit.</summary>
     public bool IsSleeping => Body?.IsSleeping ?? false;
 
-    /// <summary>Add a force in newtons at the centre of mass, acting over the next step.</summary>
-    public void AddForce(Vector3 force) => Body?.AddForce(force);
+    /// <summary>Add a force in newtons at the centre of mass; it acts over the next physics step.</summary>
+    public void AddForce(Vector3 force)
+    {
+        if (isKinematic || !IsFinite(force)) return;
+        pendingForce += force;
+        QueueForces();
+    }
 
-    /// <summary>Add a force acting at a world point over the next step (it also turns the body).</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint) => Body?.AddForceAtPosition(force, worldPoint);
+    /// <summary>Add a force acting at a world point over the next physics step; off the centre of mass it also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        if (isKinematic || !IsFinite(force) || !IsFinite(worldPoint)) return;
+        pendingForce += force;
+        pendingMoment += Vector3.Cross(worldPoint, force);
+        QueueForces();
+    }
 
-    /// <summary>Change the velocity at once by impulse / mass.</summary>
+    /// <summary>Change the velocity at once by impulse / mass (N·s).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (isKinematic || !IsValid(impulse)) return;
+        if (isKinematic || !IsFinite(impulse)) return;
         if (Body != null) Body.AddImpulse(impulse);
         else velocity += impulse / mass;
     }
 
-    /// <summary>Put this body (only this one) to sleep now; it stays put until woken or hit.</summary>
-    public void Sleep() => Body?.Sleep();
+    /// <summary>Put this body (only this one) to sleep now: it stays put until woken, moved or hit. Kinematic bodies ignore it.</summary>
+    public void Sleep()
+    {
+        ClearForces();
+        Body?.Sleep();
+    }
 
     /// <summary>Wake the body so it is simulated again.</summary>
     public void WakeUp() => Body?.WakeUp();
@@ -137,8 +168,22 @@ public sealed class RigidBody : Component
         SceneObject.Scene?.PhysicsIfAny?.RemoveRigidBody(this);
     }
 
-    internal Vector3 InitialVelocity => velocity;
-    internal Vector3 InitialAngularVelocity => angularVelocity;
+    /// <summary>Velocities stored while no body exists, handed to a new body.</summary>
+    internal Vector3 StoredVelocity => velocity;
+    internal Vector3 StoredAngularVelocity => angularVelocity;
 
-    internal static bool IsValid(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal void ClearForces()
+    {
+        pendingForce = Vector3.Zero;
+        pendingMoment = Vector3.Zero;
+    }
+
+    void QueueForces()
+    {
+        if (forcesQueued || Body == null) return;
+        forcesQueued = true;
+        Body.World.QueueForces(this);
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -20,9 +20,6 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit n = layer n).</summary>
     public int CullingMask { get; set; } = Layers.Everything;
 
-    /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
-    public int Depth { get; set; }
-
     /// <summary>Width over height of the view.</summary>
     public float Aspect => (float)Host.Screen.Width / Host.Screen.Height;
 

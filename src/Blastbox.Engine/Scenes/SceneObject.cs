@@ -151,7 +151,11 @@ public sealed class SceneObject
 
     public override string ToString() => $"{Name} ({Tag})";
 
-    internal void OnParentChanged() => RefreshActivation();
+    internal void OnParentChanged()
+    {
+        RefreshActivation();
+        Scene?.PhysicsIfAny?.HierarchyChanged(this);
+    }
 
     internal void RefreshActivation()
     {

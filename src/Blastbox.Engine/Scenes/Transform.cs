@@ -164,7 +164,11 @@ public sealed class Transform
     {
         if (worldDirty) return; // a dirty transform's whole subtree is dirty already
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        foreach (var child in children)
+        {
+            child.MarkDirty();
+            child.Listener?.TransformChanged(child); // a body on a child follows its parent
+        }
     }
 
     void Refresh()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 
 namespace Blastbox.Engine.UI;
@@ -27,9 +26,6 @@ public abstract class Widget : Component
 
     /// <summary>Window pixels per reference pixel of its canvas, as of the last layout.</summary>
     public float Scale { get; internal set; } = 1;
-
-    /// <summary>The colour a button's state lays over this widget (white when none).</summary>
-    public Color Tint { get; internal set; } = Color.White;
 
     /// <summary>Place it at one anchor point of the parent, its pivot on that point unless given.</summary>
     public void Place(Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)

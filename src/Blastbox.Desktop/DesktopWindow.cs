@@ -1,0 +1,112 @@
+using Blastbox.Desktop.Audio;
+using Blastbox.Desktop.Input;
+using Blastbox.Desktop.Platform;
+using Blastbox.Desktop.Rendering;
+using Blastbox.Desktop.UI;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Blastbox.Desktop;
+
+/// <summary>
+/// The game in a native window: polls the devices into the frame's input, draws the scene and its
+/// UI, plays sounds, and writes the screenshot asked for on the command line. Every call into the
+/// window library happens on the thread that opened the window.
+/// </summary>
+public sealed class DesktopWindow : IBackend
+{
+    readonly GameHost host;
+    readonly DesktopInput input = new();
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui = new();
+    readonly DeviceAudio? audio;
+    bool mouseLook;
+    bool closed;
+
+    internal DesktopWindow(GameHost host, WindowOptions options)
+    {
+        this.host = host;
+        SetWindowMinSize(640, 360);
+        SetTargetFPS(options.TargetFps);
+        SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
+        if (host.Settings.Fullscreen) ToggleBorderlessWindowed();
+        scene = new SceneRenderer();
+        host.MouseTouch.Enabled = true;
+        host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+
+        var (gpu, memory) = GraphicsInfo.Read(host.SystemInfo.SystemMemoryMB);
+        host.SystemInfo = host.SystemInfo with { GraphicsDeviceName = gpu, GraphicsMemoryMB = memory };
+
+        audio = options.Audio ? DeviceAudio.Open() : null;
+        if (audio != null)
+        {
+            audio.Warm(AudioClips.All);
+            host.Audio = audio;
+        }
+        else host.Log.Info("No sound device; playing silently.");
+    }
+
+    public bool CloseRequested => closed || WindowShouldClose();
+
+    /// <summary>Shapes, triangles and particles drawn in the last frame.</summary>
+    public (int objects, long triangles, int particles) LastFrame => (scene.DrawnObjects, scene.DrawnTriangles, scene.DrawnParticles);
+
+    public float BeginFrame(GameHost host)
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
+        host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        ApplyCursor();
+        host.Input.BeginFrame();
+        input.Poll(host);
+        return GetFrameTime();
+    }
+
+    public void EndFrame(GameHost host)
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        BeginDrawing();
+        var active = host.ActiveScene;
+        if (active != null)
+        {
+            scene.Draw(active, width, height);
+            host.Ui.Layout(active, host.Screen);
+            ui.Draw(host.Ui, width, height);
+        }
+        else ClearBackground(Color.Black);
+        if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);
+        EndDrawing();
+        audio?.Update(AudioListener.HeardVolume(active));
+    }
+
+    bool ScreenshotDue()
+    {
+        var path = host.Settings.Screenshot;
+        if (path == null) return false;
+        long frames = host.Settings.Frames;
+        return frames > 0 ? host.Time.FrameCount == frames : host.QuitRequested;
+    }
+
+    void ApplyCursor()
+    {
+        bool look = host.Cursor.MouseLook(host.Time) && IsWindowFocused();
+        if (look == mouseLook) return;
+        mouseLook = look;
+        if (look) DisableCursor();
+        else EnableCursor();
+        input.SkipMouseDelta();   // capturing and freeing re-centre the pointer
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        host.Audio = SilentAudio.Instance;
+        host.MouseTouch.Enabled = false;
+        audio?.Dispose();
+        ui.Dispose();
+        scene.Dispose();
+        CloseWindow();
+    }
+}

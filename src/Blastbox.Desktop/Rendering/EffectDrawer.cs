@@ -1,0 +1,121 @@
+using System.Numerics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Blastbox.Engine.Rendering.Camera;
+using Color = Blastbox.Engine.Rendering.Color;
+
+namespace Blastbox.Desktop.Rendering;
+
+/// <summary>
+/// Lines and particles: camera-facing quads with a soft round sprite, in one batch per blend mode,
+/// depth-tested against the solid scene but not writing depth.
+/// </summary>
+internal sealed class EffectDrawer : IDisposable
+{
+    readonly Texture2D glow;
+
+    public EffectDrawer()
+    {
+        var image = GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        glow = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(glow, TextureFilter.Bilinear);
+    }
+
+    public int DrawnParticles { get; private set; }
+
+    /// <summary>Call inside the 3D pass, after the solid geometry.</summary>
+    public void Draw(Scene scene, Camera camera, Vector3 eye, Quaternion rotation)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        DrawnParticles = 0;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+
+        BeginBlendMode(BlendMode.Alpha);
+        DrawLines(scene, camera, eye, core: true);
+        DrawParticles(scene, camera, right, up, additive: false);
+        EndBlendMode();
+
+        BeginBlendMode(BlendMode.Additive);
+        DrawLines(scene, camera, eye, core: false);
+        DrawParticles(scene, camera, right, up, additive: true);
+        EndBlendMode();
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawParticles(Scene scene, Camera camera, Vector3 right, Vector3 up, bool additive)
+    {
+        var list = scene.Tracked<ParticleEffect>();
+        bool begun = false;
+        for (int e = 0; e < list.Count; e++)
+        {
+            var effect = list[e];
+            if (effect.Additive != additive || effect.ParticleCount == 0 || !camera.Sees(effect.SceneObject.Layer)) continue;
+            if (!begun) { Rlgl.SetTexture(glow.Id); Rlgl.Begin(DrawMode.Quads); begun = true; }
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float t = p.Progress;
+                float half = effect.SizeAt(t) * 0.5f;
+                if (half <= 0) continue;
+                var (r, g, b, a) = effect.ColorAt(t).ToBytes();
+                if (a == 0) continue;
+                Quad(p.Position, right * half, up * half, r, g, b, a);
+            }
+            DrawnParticles += particles.Length;
+        }
+        if (begun) { Rlgl.End(); Rlgl.SetTexture(0); }
+    }
+
+    void DrawLines(Scene scene, Camera camera, Vector3 eye, bool core)
+    {
+        var lines = scene.Tracked<LineRenderer>();
+        if (lines.Count == 0) return;
+        Rlgl.SetTexture(glow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!camera.Sees(line.SceneObject.Layer) || (!core && !line.Glow)) continue;
+            var a = line.StartPoint;
+            var b = line.EndPoint;
+            var along = b - a;
+            var side = Vector3.Cross(along, (a + b) * 0.5f - eye);
+            if (side.LengthSquared() < 1e-10f) continue;
+            float width = core ? line.Width : line.Width * 5;
+            side = Vector3.Normalize(side) * (width * 0.5f);
+            var c = core ? Color.Lerp(line.Color, Color.White, 0.35f) : line.Color.WithAlpha(line.Color.A * 0.6f);
+            var (r, g, bl, al) = c.ToBytes();
+            Rlgl.Color4ub(r, g, bl, al);
+            // The sprite's middle row runs across the ribbon: bright centre, soft edges.
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Quad(Vector3 p, Vector3 right, Vector3 up, byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Vector3 v = p - right + up;
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        v = p - right - up;
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        v = p + right - up;
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        v = p + right + up;
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose() => UnloadTexture(glow);
+}

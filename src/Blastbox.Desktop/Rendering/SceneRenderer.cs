@@ -1,0 +1,133 @@
+using System.Numerics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Blastbox.Engine.Rendering.Camera;
+
+namespace Blastbox.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene through its main camera: sky, lit meshes (culled to the view, instanced, with
+/// fewer segments far away), lines and particles. The world is left-handed (+X right, +Y up, +Z
+/// forward) while OpenGL is right-handed, so the view is mirrored in X and the cull face flipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;   // rlgl's face names
+    static readonly Matrix4x4 mirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+
+    readonly Shader lit;
+    readonly Material material;
+    readonly MeshBatches batches = new();
+    readonly EffectDrawer effects;
+    readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogLoc, fogColorLoc;
+
+    public SceneRenderer()
+    {
+        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(lit, "instanceTransform");
+        lightDirLoc = GetShaderLocation(lit, "lightDir");
+        lightColorLoc = GetShaderLocation(lit, "lightColor");
+        ambientLoc = GetShaderLocation(lit, "ambient");
+        viewPosLoc = GetShaderLocation(lit, "viewPos");
+        fogLoc = GetShaderLocation(lit, "fog");
+        fogColorLoc = GetShaderLocation(lit, "fogColor");
+        material = LoadMaterialDefault();
+        material.Shader = lit;
+        effects = new EffectDrawer();
+    }
+
+    /// <summary>Shapes drawn last frame (after culling) and their triangles; particles drawn.</summary>
+    public int DrawnObjects => batches.Objects;
+    public long DrawnTriangles => batches.Triangles;
+    public int DrawnParticles => effects.DrawnParticles;
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var look = scene.Rendering;
+        var camera = scene.MainCamera;
+        ClearBackground(ToRaylib(look.Background));
+        if (look.SkyTop != look.Background) DrawRectangleGradientV(0, 0, width, height, ToRaylib(look.SkyTop), ToRaylib(look.Background));
+        if (camera == null) return;
+
+        var pos = camera.Transform.Position;
+        var rot = camera.Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var mirroredPos = Mirror(pos);
+        var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
+
+        Collect(scene, camera, pos, rot, height);
+        SetUniforms(look, pos);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        BeginMode3D(view);
+        Rlgl.MultMatrixf(mirrorX);
+        Rlgl.SetCullFace(CullFront);
+        batches.Draw(material);
+        Rlgl.DrawRenderBatchActive();
+        effects.Draw(scene, camera, pos, rot);
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+    }
+
+    void Collect(Scene scene, Camera camera, Vector3 pos, Quaternion rot, int height)
+    {
+        batches.Clear();
+        var inverse = Quaternion.Conjugate(rot);
+        float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        float tanX = tanY * camera.Aspect;
+        float secX = MathF.Sqrt(1 + tanX * tanX), secY = MathF.Sqrt(1 + tanY * tanY);
+        float pixelsPerUnit = height / 2f / tanY;   // on-screen size of 1 unit at distance 1
+        float far = camera.FarClip;
+        var renderers = scene.Tracked<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.Sees(r.SceneObject.Layer)) continue;
+            var world = r.ShapeMatrix;
+            float radius = 0.5f * MathF.Sqrt(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+                + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
+                + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+            var local = Vector3.Transform(world.Translation - pos, inverse);
+            if (local.Z < -radius || local.Z - radius > far) continue;
+            if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
+            if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
+            float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
+            int lod = pixels > 70 ? 0 : pixels > 18 ? 1 : 2;
+            batches.Add(r.Shape, world, r.Color, r.Emissive, lod);
+        }
+    }
+
+    void SetUniforms(RenderSettings look, Vector3 viewPos)
+    {
+        SetVec3(lightDirLoc, look.LightDirection);
+        SetVec3(lightColorLoc, Rgb(look.LightColor));
+        SetVec3(ambientLoc, Rgb(look.Ambient));
+        SetVec3(viewPosLoc, viewPos);
+        SetVec3(fogLoc, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
+        SetVec3(fogColorLoc, Rgb(look.FogColor));
+    }
+
+    void SetVec3(int location, Vector3 value) => SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);
+
+    static Vector3 Rgb(Blastbox.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+
+    static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    public static Raylib_cs.Color ToRaylib(Blastbox.Engine.Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        effects.Dispose();
+        batches.Dispose();
+        UnloadMaterial(material);   // frees the shader too
+    }
+}

@@ -1,0 +1,68 @@
+namespace Blastbox.Desktop.Rendering;
+
+/// <summary>
+/// The lit shader for every mesh, drawn instanced. Each instance's colour rides in the unused
+/// bottom row of its transform (x, y, z) and an emissive flag in its corner (2 = unlit glow).
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 wPos;
+        out vec3 wNormal;
+        out vec3 tint;
+        out float emissive;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            tint = vec3(m[0][3], m[1][3], m[2][3]);
+            emissive = m[3][3] > 1.5 ? 1.0 : 0.0;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 w = m * vec4(vertexPosition, 1.0);
+            wPos = w.xyz;
+            // Normals under non-uniform scale: divide by the squared axis scales.
+            vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
+            wNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
+            gl_Position = mvp * w;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 wPos;
+        in vec3 wNormal;
+        in vec3 tint;
+        in float emissive;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = tint;
+            if (emissive < 0.5)
+            {
+                vec3 n = normalize(wNormal);
+                vec3 l = -lightDir;
+                float diff = max(dot(n, l), 0.0);
+                float hemi = 0.6 + 0.4 * n.y;
+                vec3 h = normalize(l + normalize(viewPos - wPos));
+                float spec = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
+                c = tint * (ambient * hemi + lightColor * (0.85 * diff)) + lightColor * spec;
+            }
+            if (fog.z > 0.5)
+            {
+                float f = clamp((length(viewPos - wPos) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+                c = mix(c, fogColor, f);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Blastbox.Engine.Physics;
+
+internal sealed partial class PhysicsBody
+{
+    readonly List<ShapeSpec> specs = new();
+    readonly List<Vector3> offsets = new();
+    readonly List<Quaternion> rotations = new();
+    readonly List<RigidBodyShape> nativeShapes = new();
+    Vector3 builtScale = Vector3.One;
+
+    void CreateNative()
+    {
+        var body = World.Native.CreateRigidBody();
+        Native = body;
+        body.Tag = this;
+        body.AffectedByGravity = false; // the world adds gravity itself, so that it acts in the step it is meant for
+        beginHandler = arbiter => World.RecordContact(this, arbiter, begin: true);
+        endHandler = arbiter => World.RecordContact(this, arbiter, begin: false);
+        body.BeginCollide += beginHandler;
+        body.EndCollide += endHandler;
+        var rb = RigidBody;
+        if (rb == null)
+        {
+            body.MotionType = MotionType.Static;
+        }
+        else
+        {
+            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            ApplyMass();
+            if (!rb.IsKinematic)
+            {
+                body.Velocity = rb.StoredVelocity;
+                body.AngularVelocity = rb.StoredAngularVelocity;
+            }
+        }
+        ApplyMaterial();
+        ApplyPose();
+    }
+
+    /// <summary>Rebuild the shapes from the colliders: place them in the anchor's frame and centre them on the centre of mass.</summary>
+    internal void RebuildShapes()
+    {
+        shapesDirty = false;
+        foreach (var s in shapes)
+        {
+            World.ForgetShape(s);
+            if (s.Collider.Shape == s) s.Collider.Shape = null;
+        }
+        shapes.Clear();
+        if (Native != null && Native.Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (colliders.Count == 0) return;
+        if (Native == null) CreateNative();
+
+        var anchor = Anchor.Transform;
+        builtScale = anchor.LossyScale;
+        var anchorRotation = anchor.Rotation;
+        var inverse = Quaternion.Conjugate(anchorRotation);
+        var anchorPosition = anchor.Position;
+        specs.Clear();
+        offsets.Clear();
+        rotations.Clear();
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0;
+        foreach (var c in colliders)
+        {
+            var t = c.Transform;
+            var spec = c.Describe(t.LossyScale);
+            var offset = Vector3.Transform(t.TransformPoint(c.Center) - anchorPosition, inverse);
+            specs.Add(spec);
+            offsets.Add(offset);
+            rotations.Add(Quaternion.Normalize(inverse * t.Rotation));
+            if (c.IsTrigger) continue;
+            weighted += offset * spec.Volume;
+            volume += spec.Volume;
+        }
+        centerOfMass = RigidBody != null && volume > 0 ? weighted / volume : Vector3.Zero;
+
+        nativeShapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shape = ShapeFactory.Create(colliders[i], this, specs[i], offsets[i] - centerOfMass, rotations[i]);
+            colliders[i].Shape = shape;
+            shapes.Add(shape);
+            nativeShapes.Add(shape.Shape);
+            World.LearnShape(shape);
+        }
+        Native!.AddShapes(nativeShapes, MassInertiaUpdateMode.Preserve);
+        nativeShapes.Clear();
+        ApplyMass();
+        ApplyPose();
+    }
+
+    /// <summary>Mass from the component; inertia from the solid shapes (triggers weigh nothing).</summary>
+    internal void ApplyMass()
+    {
+        if (Native == null || RigidBody == null) return;
+        float mass = RigidBody.Mass;
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0;
+        foreach (var s in shapes)
+        {
+            if (s.IsTrigger) continue;
+            s.Shape.CalculateMassInertia(out var part, out _, out float partMass);
+            inertia += part;
+            volume += partMass;
+        }
+        inertia = volume > 0 ? inertia * (mass / volume) : JSymmetricMatrix.Identity * (0.1f * mass);
+        Native.SetMassInertia(inertia, mass);
+    }
+
+    /// <summary>Move the body to where its anchor's transform now is (a teleport).</summary>
+    internal void ApplyPose()
+    {
+        poseDirty = false;
+        if (Native == null) return;
+        var t = Anchor.Transform;
+        if (colliders.Count > 0 && Vector3.DistanceSquared(t.LossyScale, builtScale) > 1e-10f)
+        {
+            RebuildShapes(); // ends with ApplyPose
+            return;
+        }
+        var rotation = t.Rotation;
+        if (heldStatic) WakeUp();
+        Native.Position = t.Position + Vector3.Transform(centerOfMass, rotation);
+        Native.Orientation = rotation;
+    }
+
+    /// <summary>After a step: put the anchor where the simulation moved the body, without a teleport back.</summary>
+    internal void WriteBack()
+    {
+        var body = Native!;
+        Quaternion rotation = body.Orientation;
+        Vector3 position = body.Position;
+        if (centerOfMass != Vector3.Zero) position -= Vector3.Transform(centerOfMass, rotation);
+        var t = Anchor.Transform;
+        t.SetWorldPoseSilently(position, rotation);
+        _ = t.Position; // refresh now, so a later move of a parent tells this body again
+    }
+
+    /// <summary>Leave the world: the Jitter2 body goes, the transform is no longer followed.</summary>
+    internal void Remove()
+    {
+        removed = true;
+        foreach (var s in shapes)
+        {
+            World.ForgetShape(s);
+            if (s.Collider.Shape == s) s.Collider.Shape = null;
+        }
+        shapes.Clear();
+        if (Anchor.Transform.Listener == this) Anchor.Transform.Listener = null;
+        if (Native == null) return;
+        Native.BeginCollide -= beginHandler;
+        Native.EndCollide -= endHandler;
+        World.Native.Remove(Native);
+        Native = null;
+    }
+}
