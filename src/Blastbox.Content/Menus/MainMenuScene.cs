@@ -26,7 +26,7 @@ public static class MainMenuScene
         var menu = canvas.Add<MainMenu>();
         var title = Ui.Label(canvas, "Title", "BLASTBOX", Ui.Top, new Vector2(0, -90), new Vector2(900, 120), 104, color: Palette.Accent);
         title.Shadow = true;
-        var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, new Vector2(0, -165), new Vector2(900, 40), 26, color: Palette.TextDim);
+        var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, new Vector2(0, -178), new Vector2(900, 40), 26, color: Palette.TextDim);
         menu.menuElements.Add(title.SceneObject);
         menu.menuElements.Add(tagline.SceneObject);
 
@@ -58,20 +58,22 @@ public static class MainMenuScene
         camera.Transform.SetPositionAndRotation(new Vector3(0, 3, -11), Rotations.LookRotation(new Vector3(0, -0.12f, 1)));
         camera.Add<Camera>(c => c.FieldOfView = 55);
 
-        scene.Add(Shapes.Visual("Stage", MeshShape.Cylinder, new Vector3(0, -0.25f, 0), new Vector3(16, 0.5f, 16), Palette.Floor));
-        var turntable = scene.Add(new SceneObject("Turntable"));
-        turntable.Add<Rotate>(r => r.speed = 12);
-        foreach (var (template, at) in new[]
+        scene.Add(Shapes.Visual("Stage", MeshShape.Cylinder, new Vector3(0, -0.25f, 0), new Vector3(26, 0.5f, 26), Palette.Floor));
+        Turntable(scene, new Vector3(-6.8f, 0, 1), 14, (PropTemplates.BigCrate, new Vector3(-0.6f, 1.1f, 0.4f)), (PropTemplates.SmallCrate, new Vector3(1.2f, 0.6f, -0.8f)));
+        Turntable(scene, new Vector3(6.8f, 0, 1), -11, (PropTemplates.Barrel, new Vector3(-0.7f, 0.7f, 0)), (PropTemplates.Barrel, new Vector3(0.7f, 0.7f, 0.6f)), (PropTemplates.SmallCrate, new Vector3(0.2f, 0.6f, -1.3f)));
+    }
+
+    /// <summary>A turning stand of props: only their looks, so they carry no physics or health.</summary>
+    static void Turntable(Scene scene, Vector3 at, float speed, params (Template template, Vector3 offset)[] props)
+    {
+        var table = scene.Add(new SceneObject("Turntable"));
+        table.Transform.Position = at;
+        table.Add<Rotate>(r => r.speed = speed);
+        foreach (var (template, offset) in props)
         {
-            (PropTemplates.BigCrate, new Vector3(-3.2f, 1.1f, 1)),
-            (PropTemplates.SmallCrate, new Vector3(-1.2f, 0.6f, -1.5f)),
-            (PropTemplates.Barrel, new Vector3(2.4f, 0.7f, 0.5f)),
-            (PropTemplates.Barrel, new Vector3(3.6f, 0.7f, 2)),
-        })
-        {
-            // Only the looks: the display is for show, so its props carry no physics or health.
             var prop = template.Build();
-            foreach (var part in prop.Transform.Children.ToList()) turntable.AddChild(part.SceneObject).Transform.LocalPosition += at;
+            foreach (var part in prop.Transform.Children.ToList())
+                if (part.SceneObject.Has<MeshRenderer>()) table.AddChild(part.SceneObject).Transform.LocalPosition += offset;
         }
     }
 }

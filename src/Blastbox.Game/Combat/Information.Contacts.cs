@@ -8,13 +8,13 @@ public sealed partial class Information
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (takeTriggerDamage) CallCmdHandleHit(other.SceneObject);
+        if (takeTriggerDamage && CanHit(other.SceneObject)) CallCmdHandleHit(other.SceneObject);
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.SceneObject;
-        if (takeColliderDamage) CallCmdHandleHit(other);
+        if (takeColliderDamage && CanHit(other)) CallCmdHandleHit(other);
         if (rbSleeping && body.Exists() && other.Exists() && (other.Has<Information>() || other.Has<Shot>()))
         {
             rbSleeping = false;
@@ -22,6 +22,12 @@ public sealed partial class Information
         }
         RestartSleepTimer();
     }
+
+    /// <summary>
+    /// Only shots and explosion objects can hit: other contacts (crates settling on each other) would
+    /// raise a command the server ignores, and from a client one it drops with a warning.
+    /// </summary>
+    static bool CanHit(SceneObject? other) => other.Exists() && (other.Has<Shot>() || other.Has<Explosion>());
 
     /// <summary>Server side of a contact hit: a shot or an explosion object touched this one.</summary>
     public void CmdHandleHit(SceneObject? in_shot)
