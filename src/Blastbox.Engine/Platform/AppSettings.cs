@@ -13,6 +13,7 @@ public sealed record AppSettings
     public const int DefaultDiscoveryPort = 47777;
     /// <summary>Loopback: announcements stay on this machine unless the user names the LAN's broadcast address.</summary>
     public const string DefaultBroadcastAddress = "127.255.255.255";
+    public const int DefaultMaxPlayers = 8;
 
     public bool Headless { get; init; }
     public long Frames { get; init; }
@@ -29,6 +30,8 @@ public sealed record AppSettings
     public int Port { get; init; } = DefaultPort;
     public int DiscoveryPort { get; init; } = DefaultDiscoveryPort;
     public string BroadcastAddress { get; init; } = DefaultBroadcastAddress;
+    /// <summary>Most players in a hosted game, the host included.</summary>
+    public int MaxPlayers { get; init; } = DefaultMaxPlayers;
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
@@ -47,6 +50,7 @@ public sealed record AppSettings
           --discovery-port N      LAN discovery port (default 47777)          [BLASTBOX_DISCOVERY_PORT]
           --broadcast-address A   where LAN announcements go (default 127.255.255.255, this machine only)
                                                                               [BLASTBOX_BROADCAST_ADDRESS]
+          --max-players N         most players in a hosted game (default 8)    [BLASTBOX_MAX_PLAYERS]
           --help                  show this text
         """;
 
@@ -81,6 +85,7 @@ public sealed record AppSettings
                     "--port" => s with { Port = (int)ParseLong(arg, Next(), 1, 65535) },
                     "--discovery-port" => s with { DiscoveryPort = (int)ParseLong(arg, Next(), 1, 65535) },
                     "--broadcast-address" => s with { BroadcastAddress = ParseAddress(Next()) },
+                    "--max-players" => s with { MaxPlayers = (int)ParseLong(arg, Next(), 1, 64) },
                     "--help" or "-h" => s with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option '{arg}' (try --help)"),
                 };
@@ -102,6 +107,7 @@ public sealed record AppSettings
         if (env("BLASTBOX_PORT") is { Length: > 0 } p) s = s with { Port = (int)ParseLong("BLASTBOX_PORT", p, 1, 65535) };
         if (env("BLASTBOX_DISCOVERY_PORT") is { Length: > 0 } d) s = s with { DiscoveryPort = (int)ParseLong("BLASTBOX_DISCOVERY_PORT", d, 1, 65535) };
         if (env("BLASTBOX_BROADCAST_ADDRESS") is { Length: > 0 } b) s = s with { BroadcastAddress = ParseAddress(b) };
+        if (env("BLASTBOX_MAX_PLAYERS") is { Length: > 0 } m) s = s with { MaxPlayers = (int)ParseLong("BLASTBOX_MAX_PLAYERS", m, 1, 64) };
         return s;
     }
 

@@ -6,18 +6,22 @@ namespace Blastbox.Engine.Networking;
 /// Runs the scene's network game on the room's network hub: a host (server plus a local client
 /// that never touches a socket), a client, or a server alone. Creates one player object per
 /// connection, spawns and removes networked objects on clients, and sends state updates.
+/// Traffic is received and flushed in the frame's network stage.
 /// </summary>
 public sealed partial class NetworkManager : Component, INetworkStage
 {
+    /// <summary>Version of the layer's own messages; peers with another version are refused.</summary>
+    public const int ProtocolVersion = 1;
+
     /// <summary>Game port; 0 on a fresh component means the app's --port setting (a port of 0 then binds any free port).</summary>
     public int networkPort;
-    /// <summary>Address a client connects to.</summary>
+    /// <summary>Address a client connects to (an IPv4 address, or "localhost").</summary>
     public string networkAddress = "127.0.0.1";
     /// <summary>Built once per connection as that connection's player object.</summary>
     public Template? playerPrefab;
-    /// <summary>Templates the server may spawn on clients (others travel by name through the template registry).</summary>
+    /// <summary>Templates the server spawns on clients by number; others travel by name through the template registry.</summary>
     public List<Template> spawnPrefabs = new();
-    /// <summary>Where player objects appear, in turn; none means the origin.</summary>
+    /// <summary>Where player objects appear, in turn; none means the origin with the template's rotation.</summary>
     public List<SceneObject> startPositions = new();
     /// <summary>Most players at once, the host's own included; 0 on a fresh component means the app's --max-players setting.</summary>
     public int maxConnections;
@@ -25,8 +29,11 @@ public sealed partial class NetworkManager : Component, INetworkStage
     public float sendInterval = 0.1f;
     /// <summary>Seconds without a word from the other side before a connection counts as lost.</summary>
     public float disconnectTimeout = 5;
-    /// <summary>Malformed messages a connection may send before the server disconnects it.</summary>
+    /// <summary>Malformed messages a peer may send before it is disconnected.</summary>
     public int malformedMessageLimit = 20;
+
+    SceneNetwork net = null!;
+    int nextStartPosition;
 
     /// <summary>A server or a client is running.</summary>
     public bool IsNetworkActive => IsServerActive || IsClientActive;
@@ -36,80 +43,161 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// <summary>A client runs: a remote one (connected or connecting) or the host's local client.</summary>
     public bool IsClientActive { get; private set; }
 
+    /// <summary>The remote client is connected and has received the host's world.</summary>
+    public bool IsClientReady => toServer?.Ready == true;
+
     /// <summary>The client's connection to its host ended without this peer stopping it.</summary>
     public bool ConnectionLost { get; private set; }
 
-    /// <summary>Why the last connection to a host ended, in words the game may show.</summary>
+    /// <summary>Why the last connection to a host ended or was refused, in words the game may show.</summary>
     public string? LastDisconnectReason { get; private set; }
 
     /// <summary>The port the server listens on (the bound one when <see cref="networkPort"/> was 0), or 0.</summary>
     public int LocalPort { get; private set; }
 
-    /// <summary>Begin a host: a server and a local client in this process. False when the port cannot be bound.</summary>
-    public bool StartHost() => false;
+    /// <summary>Clients connected to this server, the host's own local client included.</summary>
+    public int ConnectionCount => connections.Count + (localClient != null ? 1 : 0);
+
+    /// <summary>The key a client presents: the layer's and the game's versions and the networked classes.</summary>
+    public static string ConnectionKey =>
+        $"Blastbox/{ProtocolVersion}/{System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version}/{MemberRegistry.PeerDigest():X8}";
+
+    int MaxPlayers => maxConnections > 0 ? maxConnections : Host.Settings.MaxPlayers;
+
+    float Now => Time.UnscaledTime;
+
+    protected override void Create()
+    {
+        net = Scene.Network;
+        if (networkPort == 0) networkPort = Host.Settings.Port;
+        if (maxConnections == 0) maxConnections = Host.Settings.MaxPlayers;
+    }
+
+    /// <summary>Begin a host: a server and a local client in this process. False when it cannot listen.</summary>
+    public bool StartHost()
+    {
+        if (!BeginServer()) return false;
+        localClient = new Connection(NetObject.HostOwner, null, "local", Throttle()) { Ready = true };
+        IsClientActive = true;
+        AddPlayer(localClient);
+        return true;
+    }
 
     /// <summary>Begin a server without a local client.</summary>
-    public bool StartServer() => false;
+    public bool StartServer() => BeginServer();
 
     /// <summary>Begin a client connecting to <see cref="networkAddress"/> at <see cref="networkPort"/>.</summary>
-    public bool StartClient() => false;
+    public bool StartClient()
+    {
+        if (!CanStart("client")) return false;
+        ConnectionLost = false;
+        LastDisconnectReason = null;
+        if (!ConnectToServer()) return false;
+        IsClientActive = true;
+        return true;
+    }
 
     /// <summary>Stop the host: its server and local client, or on a client-only peer its client.</summary>
     public void StopHost()
     {
+        if (IsServerActive) StopServer();
+        else if (IsClientActive) StopClient();
     }
 
+    /// <summary>Stop the server; connected clients are told, and the host's local client stops with it.</summary>
     public void StopServer()
     {
+        if (!IsServerActive) return;
+        ShutDownServer("the host stopped the game");
+        if (localClient != null)
+        {
+            localClient = null;
+            IsClientActive = false;
+        }
+        IsServerActive = false;
+        EndSession();
     }
 
+    /// <summary>Stop this peer's client: leave the host, or stop the host's local client.</summary>
     public void StopClient()
     {
+        if (!IsClientActive) return;
+        if (localClient != null)
+        {
+            if (localClient.Player != null) Scene.Destroy(localClient.Player.Object);
+            localClient = null;
+            IsClientActive = false;
+            return;
+        }
+        LeaveServer("the client left the game");
+        IsClientActive = false;
+        EndSession();
     }
 
-    /// <summary>Run a handler on the server for every message of this kind from a client (kinds from <see cref="MessageKinds.FirstCustom"/> up).</summary>
-    public void RegisterHandler(short kind, Action<IncomingMessage> handler)
+    protected override void OnDestroy()
     {
+        StopHost();
+        StopClient();
     }
 
-    /// <summary>Send a message of a custom kind to every ready client, the host's own local client included.</summary>
-    public void SendToAll<TState>(short kind, TState state, Action<NetWriter, TState> write)
-    {
-    }
-
-    /// <summary>On the server: a client connected.</summary>
-    public event Action<IncomingMessage>? ServerConnected;
-
-    /// <summary>On the server: a client left or was dropped.</summary>
-    public event Action<IncomingMessage>? ServerDisconnected;
-
-    void Raise(Action<IncomingMessage>? handlers, IncomingMessage message) => handlers?.Invoke(message);
-
-    internal void RaiseConnection(bool connected, IncomingMessage message) => Raise(connected ? ServerConnected : ServerDisconnected, message);
-
+    /// <summary>The frame's network stage: receive, hand the host's local client its messages, remove,
+    /// update state and poses, then flush everything queued this frame.</summary>
     void INetworkStage.NetworkStage()
     {
+        Poll();
+        if (toServer?.KickReason != null)
+        {
+            LastDisconnectReason = "the host sent malformed messages";
+            ConnectionLost = true;
+            socketToClose = true;
+        }
+        EndLostClient();
+        if (localClient != null) DeliverLocalInbox();
+        ScanDestroyed();
+        if (IsServerActive && Now >= nextStateUpdate)
+        {
+            SendStateUpdates();
+            nextStateUpdate = Now + sendInterval;
+        }
+        if (IsNetworkActive) SyncPoses();
+        if (IsServerActive) KickMarked();
+        Flush();
     }
 
-    internal void Spawn(SceneObject obj)
+    bool CanStart(string what)
     {
+        if (IsNetworkActive)
+        {
+            Log.Warning($"Cannot begin a {what}: a network game is already running.");
+            return false;
+        }
+        if (!net.Claim(this))
+        {
+            Log.Warning($"Cannot begin a {what}: another network manager runs this scene's game.");
+            return false;
+        }
+        LibraryLog.Attach(Log);
+        return true;
     }
 
-    internal NetWriter? BeginCommand(NetworkedBehaviour behaviour, int hash, string name, out int start)
+    void EndSession()
     {
-        start = 0;
-        return null;
+        if (IsNetworkActive) return;
+        LocalPort = 0;
+        LibraryLog.Detach(Log);
+        net.Release(this);
     }
 
-    internal void EndCommand(NetWriter writer, int start, string name)
-    {
-    }
+    WarningThrottle Throttle() => new(Log, () => Time.UnscaledTime);
 
-    internal void SendClientCall<TState>(NetworkedBehaviour behaviour, int hash, string name, TState state, Action<NetWriter, TState> writeArguments)
+    /// <summary>The next start position in turn.</summary>
+    (System.Numerics.Vector3, System.Numerics.Quaternion) NextStartPose(Template template)
     {
-    }
-
-    internal void SendListChange(NetworkedBehaviour behaviour, int hash, SyncListOperation operation, int index, int value)
-    {
+        for (int tries = 0; tries < startPositions.Count; tries++)
+        {
+            var start = startPositions[nextStartPosition++ % startPositions.Count];
+            if (start.Exists()) return (start.Transform.Position, start.Transform.Rotation);
+        }
+        return (System.Numerics.Vector3.Zero, template.Rotation);
     }
 }

@@ -31,6 +31,11 @@ internal sealed class NetObject(SceneObject obj)
     /// <summary>Created by a network spawn (on the server, or from a spawn message on a client).</summary>
     public bool IsSpawned { get; set; }
 
+    /// <summary>On a spawn root: the template it was built from and every identity of its tree at spawn time, root first.</summary>
+    public Template? Template { get; set; }
+
+    public List<NetObject>? Tree { get; set; }
+
     /// <summary>The pose synchronizer on the object, if it has one.</summary>
     public PositionSync? Poses { get; set; }
 

@@ -1,0 +1,56 @@
+using LiteNetLib;
+
+namespace Blastbox.Engine.Networking;
+
+/// <summary>
+/// One end of a connection as the manager sees it: on the server one per client (the host's local
+/// client has no peer), on a client the one to its server. Holds this frame's outgoing batches.
+/// </summary>
+internal sealed class Connection
+{
+    public Connection(int id, NetPeer? peer, string address, WarningThrottle warnings)
+    {
+        Id = id;
+        Peer = peer;
+        Address = address;
+        Warnings = warnings;
+        Info = new ConnectionInfo(id, address);
+    }
+
+    public int Id { get; }
+
+    /// <summary>The library's peer; null for the host's own local client.</summary>
+    public NetPeer? Peer { get; }
+
+    public bool IsLocal => Peer == null;
+
+    public string Address { get; }
+
+    public ConnectionInfo Info { get; }
+
+    /// <summary>Channel 0 messages of this frame, framed one after another, sent reliable and ordered.</summary>
+    public NetWriter Reliable { get; } = new(1024);
+
+    /// <summary>Pose entries of this frame, sent unreliable in datagrams that fit the MTU.</summary>
+    public NetWriter Poses { get; } = new(1024);
+
+    /// <summary>Where the open pose message starts in <see cref="Poses"/>, or -1.</summary>
+    public int PoseMessageStart { get; set; } = -1;
+
+    /// <summary>Everything that existed when it joined has been sent; broadcasts include it from now on.</summary>
+    public bool Ready { get; set; }
+
+    public NetObject? Player { get; set; }
+
+    public int Malformed { get; set; }
+
+    /// <summary>Marked for disconnection; its further messages are ignored.</summary>
+    public string? KickReason { get; set; }
+
+    public WarningThrottle Warnings { get; }
+
+    /// <summary>Offset from the sender's pose clock to ours, for interpolation.</summary>
+    public PoseClock Clock { get; } = new();
+
+    public override string ToString() => $"connection {Id} ({Address})";
+}

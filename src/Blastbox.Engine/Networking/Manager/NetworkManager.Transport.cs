@@ -1,0 +1,147 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Blastbox.Engine.Networking;
+
+public sealed partial class NetworkManager
+{
+    const byte ReliableChannel = 0;
+    const byte PoseChannel = 1;
+
+    NetManager? socket;
+    Events? events;
+    float elapsedCarry;
+
+    /// <summary>
+    /// The library's callbacks. The socket runs in manual mode: no threads, every callback runs
+    /// on the game thread inside <see cref="Poll"/> or inside our own calls into the library.
+    /// </summary>
+    sealed class Events(NetworkManager manager) : INetEventListener
+    {
+        public void OnConnectionRequest(ConnectionRequest request) => manager.OnConnectionRequest(request);
+        public void OnPeerConnected(NetPeer peer) => manager.OnPeerConnected(peer);
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info) => manager.OnPeerDisconnected(peer, info);
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+        {
+            manager.OnReceive(peer, reader.RawData, reader.Position, reader.AvailableBytes);
+            reader.Recycle();
+        }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => reader.Recycle();
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+    }
+
+    NetManager NewSocket()
+    {
+        events ??= new Events(this);
+        int timeoutMs = (int)Math.Clamp(disconnectTimeout * 1000, 200, 600_000);
+        return new NetManager(events)
+        {
+            IPv6Enabled = false,
+            ChannelsCount = 2,
+            DisconnectTimeout = timeoutMs,
+            PingInterval = Math.Clamp(timeoutMs / 5, 50, 1000),
+            ReconnectDelay = 250,
+            MaxConnectAttempts = 20,
+            MaxPacketPerManualReceive = 4096,
+            AutoRecycle = false,
+        };
+    }
+
+    bool OpenServerSocket()
+    {
+        socket = NewSocket();
+        if (networkPort < 0 || networkPort > 65535 || !socket.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, networkPort))
+        {
+            Log.Error($"Cannot begin the server: port {networkPort} cannot be used.");
+            socket = null;
+            return false;
+        }
+        LocalPort = socket.LocalPort;
+        return true;
+    }
+
+    /// <summary>Read whatever arrived; callbacks run now.</summary>
+    void Poll() => socket?.PollEvents();
+
+    /// <summary>Hand this frame's batches to the library and let it send (the end-of-frame flush).</summary>
+    void Flush()
+    {
+        if (socket == null) return;
+        foreach (var c in connections) FlushConnection(c);
+        if (toServer != null) FlushConnection(toServer);
+        float ms = Time.UnscaledDeltaTime * 1000f + elapsedCarry;
+        elapsedCarry = 0;
+        socket.ManualUpdate(ms);
+    }
+
+    void FlushConnection(Connection c)
+    {
+        ClosePoseMessage(c);
+        var peer = c.Peer;
+        if (peer != null && peer.ConnectionState == ConnectionState.Connected)
+        {
+            if (c.Reliable.Length > 0) peer.Send(c.Reliable.Buffer, 0, c.Reliable.Length, ReliableChannel, DeliveryMethod.ReliableOrdered);
+            if (c.Poses.Length > 0) peer.Send(c.Poses.Buffer, 0, c.Poses.Length, PoseChannel, DeliveryMethod.Unreliable);
+        }
+        c.Reliable.Reset();
+        c.Poses.Reset();
+    }
+
+    /// <summary>Send what is queued, then close the socket. The library raises no events for this.</summary>
+    void CloseSocket(string reason)
+    {
+        if (socket == null) return;
+        Flush();
+        var data = ReasonBytes(reason);
+        foreach (var c in connections) c.Peer?.Disconnect(data);
+        toServer?.Peer?.Disconnect(data);
+        socket.ManualUpdate(0);
+        socket.Stop();
+        socket = null;
+    }
+
+    /// <summary>An unconnected datagram from the game socket (discovery announcements).</summary>
+    internal bool SendUnconnected(byte[] data, IPEndPoint to) => IsServerActive && socket != null && socket.SendUnconnectedMessage(data, to);
+
+    static byte[] ReasonBytes(string reason)
+    {
+        var w = new NetWriter(64);
+        w.WriteString(reason);
+        return w.ToArray();
+    }
+
+    static string? ReasonText(NetPacketReader data)
+    {
+        if (data == null || data.AvailableBytes < 2) return null;
+        try { return new NetReader(data.RawData, data.Position, data.AvailableBytes) { MaxStringBytes = 256 }.ReadString(); }
+        catch (MalformedMessageException) { return null; }
+    }
+
+    void OnPeerConnected(NetPeer peer)
+    {
+        if (IsServerActive) ClientJoined(peer);
+        else if (toServer?.Peer == peer) ConnectedToServer();
+    }
+
+    void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (IsServerActive) ClientLeft(peer, info);
+        else if (toServer?.Peer == peer) LostServer(info);
+    }
+
+    void OnReceive(NetPeer peer, byte[] data, int offset, int count)
+    {
+        if (IsServerActive)
+        {
+            if (peer.Tag is Connection c && c.KickReason == null) ReceiveFromClient(c, data, offset, count);
+        }
+        else if (toServer != null && toServer.Peer == peer && toServer.KickReason == null)
+        {
+            ReceiveFromServer(toServer, data, offset, count);
+        }
+    }
+}
