@@ -26,7 +26,7 @@ public static class PlayerTemplate
         root.AddChild(Shapes.Visual("Visor", MeshShape.Cube, new Vector3(0, 0.55f, 0.38f), new Vector3(0.6f, 0.18f, 0.2f), new Color(0.1f, 1f, 0.9f), emissive: true));
 
         var eye = root.AddChild(new SceneObject("CameraObject"));
-        eye.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        eye.Transform.LocalPosition = new Vector3(0, 0.6f, 0.52f); // just in front of the visor, so the body stays out of view
         var camera = eye.Add<Camera>(c => { c.FieldOfView = 70; c.NearClip = 0.05f; c.FarClip = 800; });
         eye.Add<AudioListener>();
 
@@ -35,7 +35,7 @@ public static class PlayerTemplate
         rack.Transform.LocalPosition = new Vector3(0.3f, -0.28f, 0.5f);
         var weapons = new List<SceneObject>
         {
-            Weapon(rack, WeaponNames.Blaster, unlocked: true, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.BlasterBolt; g.rateOfFire = 0.3f; g.infiniteAmmo = true; g.defaultAmmo = 1; }),
+            Weapon(rack, WeaponNames.Blaster, unlocked: true, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.BlasterBolt; g.rateOfFire = 0.3f; g.infiniteAmmo = true; g.defaultAmmo = 999; }),
             Weapon(rack, WeaponNames.MachineGun, false, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.MachineGunRound; g.rateOfFire = 0.08f; g.defaultAmmo = 300; }),
             Weapon(rack, WeaponNames.Rockets, false, g => { g.shot = ProjectileTemplates.Rocket; g.rateOfFire = 0.7f; g.defaultAmmo = 30; }),
             Weapon(rack, WeaponNames.Homing, false, g => { g.shot = ProjectileTemplates.HomingRocket; g.rateOfFire = 1.2f; g.defaultAmmo = 15; }),

@@ -29,6 +29,12 @@ public sealed class InputState
     /// <summary>Pointer movement since last frame in pixels (y up).</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>
+    /// This frame's touch with finger 0 is the desktop's mouse look (the captured mouse resting at
+    /// the screen centre), not a finger.
+    /// </summary>
+    public bool MouseLookTouch { get; internal set; }
+
     /// <summary>Wheel notches this frame, positive away from the player.</summary>
     public float MouseWheel { get; private set; }
 
@@ -66,6 +72,7 @@ public sealed class InputState
     /// <summary>Start a new frame: forget this frame's presses, releases, wheel, typing and touches.</summary>
     public void BeginFrame()
     {
+        MouseLookTouch = false;
         Array.Clear(pressed);
         Array.Clear(released);
         MouseWheel = 0;

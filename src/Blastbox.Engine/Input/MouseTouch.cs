@@ -38,6 +38,7 @@ public sealed class MouseTouch
             var delta = looking ? input.MouseDelta : Vector2.Zero;   // the capture's first frame jumps
             var phase = !looking ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             input.AddTouch(new Touch(FingerId, centre, delta, phase));
+            input.MouseLookTouch = true;
             looking = true;
             touching = false;
             return;

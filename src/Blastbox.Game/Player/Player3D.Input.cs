@@ -100,11 +100,30 @@ public sealed partial class Player3D
             float t = Time.DeltaTime;
             pitch = -(t * d.Y * lookSensitivity * TouchLookScale);
             yaw = t * d.X * lookSensitivity * TouchLookScale;
+            if (Input.MouseLookTouch && touches[i].FingerId == 0)
+            {
+                MouseLook();
+                return;
+            }
             Transform.LocalRotation = Transform.LocalRotation * Rotations.Euler(pitch, 0, 0);
             Transform.LocalRotation = Transform.LocalRotation * Rotations.Euler(0, yaw, 0);
             return;
         }
     }
+
+    /// <summary>
+    /// The desktop mouse turns by the same angles as a touch, but the way a mouse player expects:
+    /// yaw about the world's vertical, pitch about the view's own right, never past straight up or down.
+    /// </summary>
+    void MouseLook()
+    {
+        var turned = Rotations.Euler(0, yaw, 0) * Transform.LocalRotation;
+        var pitched = turned * Rotations.Euler(pitch, 0, 0);
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, pitched);
+        Transform.LocalRotation = MathF.Abs(forward.Y) < MaxMouseLookSine ? pitched : turned;
+    }
+
+    const float MaxMouseLookSine = 0.996f; // about 85 degrees
 
     bool ButtonValid(string control) => joystick.Exists() && joystick.ButtonValid(control);
 

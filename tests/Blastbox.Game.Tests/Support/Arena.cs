@@ -1,0 +1,106 @@
+using System.Numerics;
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.UI;
+using Blastbox.Game.Combat;
+using Blastbox.Game.Common;
+using Blastbox.Game.Hud;
+using Blastbox.Game.Player;
+using Blastbox.Testing;
+
+namespace Blastbox.Game.Tests.Support;
+
+/// <summary>
+/// A single-player host in a bare room: one local avatar with a HUD and three weapons ("Gun0"
+/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked), a penalty box and a hub.
+/// </summary>
+public sealed class Arena : IDisposable
+{
+    public static readonly Template Bolt = new("Bolt", () =>
+    {
+        var o = new SceneObject("Bolt");
+        o.Add<RigidBody>(b => b.UseGravity = false);
+        o.Add<SphereCollider>(c => c.Radius = 0.1f);
+        o.Add<Shot>(s => { s.shotDamage = 4; s.shotVelocity = 30; });
+        return o;
+    });
+
+    public static readonly Template Spark = new("Spark", () => new SceneObject("Spark"));
+
+    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f)
+    {
+        T = new TestHost(scene =>
+        {
+            var box = scene.Add(new SceneObject("PenaltyBox") { Tag = Tags.PenaltyBox });
+            box.Transform.Position = new Vector3(0, 0, -100);
+            furnish?.Invoke(scene);
+            var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
+            Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
+            hub.Add<Net.NetworkSetup>(s => s.netManager = Manager);
+        }, frameTime: frameTime);
+        Assert.True(Manager.StartHost());
+        T.Step();
+        Player = T.Scene.FindWithTag(Tags.Player)!.Get<Player3D>()!;
+        Hud = Player.userInterface!.Get<SharedCanvas>()!;
+    }
+
+    public TestHost T { get; }
+    public NetworkManager Manager { get; private set; } = null!;
+    public Player3D Player { get; }
+    public SharedCanvas Hud { get; }
+    public Scene Scene => T.Scene;
+
+    public PlayerGun Gun(int i) => Player.weapons[i].Get<PlayerGun>()!;
+
+    static Template AvatarTemplate(Action<Player3D>? configure) => new("TestAvatar", () =>
+    {
+        var root = new SceneObject("Avatar") { Tag = Tags.Player };
+        root.Add<RigidBody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
+        root.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        var eye = root.AddChild(new SceneObject("Eye"));
+        var camera = eye.Add<Camera>();
+        var weapons = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var w = eye.AddChild(new SceneObject("Gun" + i));
+            var muzzle = w.AddChild(new SceneObject("FirePoint"));
+            muzzle.Transform.LocalPosition = new Vector3(0, 0, 1);
+            int n = i;
+            w.Add<PlayerGun>(g =>
+            {
+                g.weaponName = "Gun" + n;
+                g.firePoint = muzzle;
+                g.isActive = n == 0;
+                g.shot = Bolt;
+                g.isRaycastShot = n != 1;
+                g.hitEffects = Spark;
+                g.defaultAmmo = 10 * (n + 1);
+            });
+            w.SetActive(n == 0);
+            weapons.Add(w);
+        }
+        var canvas = root.AddChild(Ui.Canvas("HUD"));
+        canvas.Tag = Tags.UserInterface;
+        var hud = canvas.Add<SharedCanvas>(h =>
+        {
+            h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, default, new(10, 10));
+            h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
+            h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
+            h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
+        });
+        root.Add<Player3D>(p =>
+        {
+            p.mainCamera = camera;
+            p.cameraObject = eye;
+            p.weapons = weapons;
+            p.playerCanvas = canvas;
+            p.userInterface = canvas;
+            configure?.Invoke(p);
+        });
+        return root;
+    });
+
+    public void Dispose() => T.Dispose();
+}
