@@ -41,6 +41,7 @@ public sealed class NetRig : IDisposable
     {
         Configure = configure;
         Host = NewPeer();
+        Host.Step(); // the room is built: objects made from now on are not scene objects
         if (localClient) Assert.True(Manager(Host).StartHost());
         else Assert.True(Manager(Host).StartServer());
         Port = Manager(Host).LocalPort;
