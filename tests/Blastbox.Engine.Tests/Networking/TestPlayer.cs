@@ -5,14 +5,14 @@ namespace Blastbox.Engine.Tests.Networking;
 
 /// <summary>
 /// A stand-in for the game's avatar: the avatar's state layout (list, health, gold, three
-/// sensitivities), two commands (one with an object reference) and a client call.
+/// sensitivities) and three of its member hashes, plus a command with an object reference.
 /// </summary>
 public sealed class TestPlayer : NetworkedBehaviour
 {
-    public static readonly int kListammo = MemberHash.Compute("TestPlayer", "List", "ammo");
-    public static readonly int kCmdCmdFire = MemberHash.Compute("TestPlayer", "Cmd", "CmdFire");
+    public static readonly int kListammo = MemberHash.Compute("Player3D", "List", "ammo");
+    public static readonly int kCmdCmdFireShot = MemberHash.Compute("Player3D", "Cmd", "CmdFireShot");
+    public static readonly int kRpcRpcSwapWeapon = MemberHash.Compute("Player3D", "Rpc", "RpcSwapWeapon");
     public static readonly int kCmdCmdHit = MemberHash.Compute("TestPlayer", "Cmd", "CmdHit");
-    public static readonly int kRpcRpcPing = MemberHash.Compute("TestPlayer", "Rpc", "RpcPing");
 
     public readonly SyncIntList ammo = new();
     float health;
@@ -22,15 +22,15 @@ public sealed class TestPlayer : NetworkedBehaviour
     float ySensitivity = 50;
 
     public int fired;
-    public int pinged;
+    public int swapped;
     public int hits;
     public SceneObject? lastHit;
 
     static TestPlayer()
     {
-        RegisterCommand<TestPlayer>(kCmdCmdFire, static (p, _) => p.fired++);
+        RegisterCommand<TestPlayer>(kCmdCmdFireShot, static (p, _) => p.fired++);
         RegisterCommand<TestPlayer>(kCmdCmdHit, static (p, r) => p.CmdHit(r.ReadObjectReference()));
-        RegisterClientCall<TestPlayer>(kRpcRpcPing, static (p, _) => p.pinged++);
+        RegisterClientCall<TestPlayer>(kRpcRpcSwapWeapon, static (p, _) => p.swapped++);
         RegisterList<TestPlayer>(kListammo, static p => p.ammo);
         RegisterPeerName("TestPlayer");
     }
@@ -43,9 +43,9 @@ public sealed class TestPlayer : NetworkedBehaviour
 
     protected override void Create() => ammo.Bind(this, kListammo);
 
-    public void Fire() => SendCommand(kCmdCmdFire, "CmdFire");
+    public void Fire() => SendCommand(kCmdCmdFireShot, "CmdFireShot");
     public void Hit(SceneObject? target) => SendCommand(kCmdCmdHit, "CmdHit", target);
-    public void Ping() => SendClientCall(kRpcRpcPing, "RpcPing");
+    public void Swap() => SendClientCall(kRpcRpcSwapWeapon, "RpcSwapWeapon");
 
     void CmdHit(SceneObject? target)
     {

@@ -8,6 +8,9 @@ public sealed partial class NetworkManager
     NetWriter localInboxBack = new(256);
     float nextStateUpdate;
 
+    /// <summary>Bytes queued to every remote connection this frame.</summary>
+    internal int QueuedToClients => connections.Sum(c => c.Reliable.Length);
+
     /// <summary>Step 3 of raising a command on a client: checks, then the header and target in the batch to the server.</summary>
     internal NetWriter? BeginCommand(NetworkedBehaviour behaviour, int hash, string name, out int start)
     {

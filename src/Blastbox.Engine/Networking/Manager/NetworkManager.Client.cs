@@ -88,6 +88,13 @@ public sealed partial class NetworkManager
         RemoveSpawnedObjects();
     }
 
+    /// <summary>The bytes queued for the server this frame (tests read the exact wire form).</summary>
+    internal ReadOnlySpan<byte> QueuedToServer => toServer == null ? default : toServer.Reliable.Span;
+
+    /// <summary>Handle bytes as if the server had sent them (tests of the receiving side's rules).</summary>
+    internal void ReceiveAsFromServer(byte[] data) =>
+        ProcessServerMessages(toServer ?? localClient ?? new Connection(NetObject.ServerOwner, null, "test", Throttle()), data, 0, data.Length);
+
     void ReceiveFromServer(Connection c, byte[] data, int offset, int count) => ProcessServerMessages(c, data, offset, count);
 
     /// <summary>Handle framed messages from the server (or, on the host, the local client's inbox).</summary>

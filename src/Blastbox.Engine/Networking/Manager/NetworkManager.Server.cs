@@ -45,10 +45,9 @@ public sealed partial class NetworkManager
 
     void ShutDownServer(string reason)
     {
-        CloseSocket(reason);
         foreach (var c in connections) ForgetPlayerOf(c);
-        connections.Clear();
         if (localClient != null) ForgetPlayerOf(localClient);
+        CloseSocket(reason);
     }
 
     void OnConnectionRequest(ConnectionRequest request)
@@ -56,11 +55,6 @@ public sealed partial class NetworkManager
         if (!IsServerActive)
         {
             request.Reject();
-            return;
-        }
-        if (ConnectionCount >= MaxPlayers)
-        {
-            request.Reject(ReasonBytes("the game is full"));
             return;
         }
         string key, room;
@@ -84,6 +78,11 @@ public sealed partial class NetworkManager
         if (room != Scene.Name)
         {
             request.Reject(ReasonBytes("the host is in another room"));
+            return;
+        }
+        if (ConnectionCount >= MaxPlayers)
+        {
+            request.Reject(ReasonBytes("the game is full"));
             return;
         }
         request.Accept();
@@ -121,7 +120,7 @@ public sealed partial class NetworkManager
     {
         if (playerPrefab == null) return;
         var (position, rotation) = NextStartPose(playerPrefab);
-        var obj = Scene.Instantiate(playerPrefab, position, rotation);
+        var obj = InstantiateForNetwork(playerPrefab, position, rotation);
         c.Player = SpawnTree(obj, c.Id);
     }
 

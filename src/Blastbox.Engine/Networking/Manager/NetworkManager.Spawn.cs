@@ -160,7 +160,7 @@ public sealed partial class NetworkManager
             Log.Warning($"The host spawned '{templateName ?? "#" + templateRef}', which is not a known template here.");
             return;
         }
-        var obj = Scene.Instantiate(template, position, rotation);
+        var obj = InstantiateForNetwork(template, position, rotation);
         var tree = treeScratch;
         tree.Clear();
         CollectTree(obj, tree);
@@ -208,6 +208,14 @@ public sealed partial class NetworkManager
         if (identity == null || identity.Object.IsDestroyed) return;
         foreach (var b in identity.Behaviours) b.Deserialize(reader, initial);
         if (!reader.AtEnd) throw new MalformedMessageException($"{reader.Remaining} bytes after the state of '{identity.Object.Name}'");
+    }
+
+    /// <summary>Objects the layer itself makes are never numbered as scene objects, even before the first frame.</summary>
+    SceneObject InstantiateForNetwork(Template template, Vector3 position, Quaternion rotation)
+    {
+        net.InstantiatingForNetwork = true;
+        try { return Scene.Instantiate(template, position, rotation); }
+        finally { net.InstantiatingForNetwork = false; }
     }
 
     int TemplateIndex(Template template)

@@ -91,14 +91,18 @@ public sealed partial class NetworkManager
         c.Poses.Reset();
     }
 
-    /// <summary>Send what is queued, then close the socket. The library raises no events for this.</summary>
+    /// <summary>
+    /// Send what is queued, tell the peers why, then close the socket. The library raises no
+    /// events for this, and our lists are emptied first so disconnect callbacks find nothing.
+    /// </summary>
     void CloseSocket(string reason)
     {
         if (socket == null) return;
         Flush();
+        var peers = connections.Select(c => c.Peer).Append(toServer?.Peer).ToArray();
+        connections.Clear();
         var data = ReasonBytes(reason);
-        foreach (var c in connections) c.Peer?.Disconnect(data);
-        toServer?.Peer?.Disconnect(data);
+        foreach (var peer in peers) peer?.Disconnect(data);
         socket.ManualUpdate(0);
         socket.Stop();
         socket = null;

@@ -41,6 +41,9 @@ public sealed partial class SceneNetwork : INetObjectResolver
     /// <summary>The manager that runs this scene's network game.</summary>
     internal NetworkManager? Manager { get; private set; }
 
+    /// <summary>Set while the layer builds a player or a spawned object.</summary>
+    internal bool InstantiatingForNetwork { get; set; }
+
     /// <summary>How many objects were numbered while the scene was built.</summary>
     internal uint SceneObjectCount { get; private set; }
 
@@ -67,7 +70,7 @@ public sealed partial class SceneNetwork : INetObjectResolver
         if (identity == null)
         {
             identity = new NetObject(obj);
-            if (scene.IsBuilding)
+            if (scene.IsBuilding && !InstantiatingForNetwork)
             {
                 identity.IsSceneObject = true;
                 Assign(identity, ++SceneObjectCount);

@@ -1,0 +1,107 @@
+using System.Net;
+using System.Net.Sockets;
+using Blastbox.Engine.Networking;
+
+namespace Blastbox.Engine.Tests.Networking;
+
+public class FuzzTests
+{
+    /// <summary>Well-formed messages a client might send, for mutating.</summary>
+    static List<byte[]> Corpus(uint ownPlayer, uint hostPlayer, uint crate)
+    {
+        var corpus = new List<byte[]>();
+        void Add(short kind, Action<NetWriter> body)
+        {
+            var w = new NetWriter();
+            int start = Framing.Begin(w, kind);
+            body(w);
+            Framing.End(w, start);
+            corpus.Add(w.ToArray());
+        }
+        foreach (uint id in new[] { ownPlayer, hostPlayer, crate, 0u, 77u })
+        {
+            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPlayer.kCmdCmdFireShot); w.WriteNetId(id); });
+            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPlayer.kCmdCmdHit); w.WriteNetId(id); w.WriteNetId(crate); });
+            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestCrate.kCmdCmdKick); w.WriteNetId(id); });
+            Add(MessageKinds.Poses, w => { w.WriteFloat(1); w.WriteNetId(id); w.WriteByte(1); w.WriteFloat(1); w.WriteFloat(2); w.WriteFloat(3); for (int i = 0; i < 4; i++) w.WriteInt16(8000); });
+            Add(MessageKinds.ClientCall, w => { w.WritePackedInt32(TestPlayer.kRpcRpcSwapWeapon); w.WriteNetId(id); });
+            Add(MessageKinds.ListChange, w => { w.WriteNetId(id); w.WritePackedInt32(TestPlayer.kListammo); w.WriteByte(0); w.WriteByte(0); w.WriteByte(5); });
+            Add(MessageKinds.Spawn, w => { w.WriteNetId(id); w.WriteByte(1); });
+        }
+        Add(131, w => { w.WriteString("name"); w.WriteByte(1); w.WriteString("text"); });
+        return corpus;
+    }
+
+    static byte[] Mutate(Random rng, List<byte[]> corpus)
+    {
+        int pick = rng.Next(10);
+        if (pick < 3)
+        {
+            var junk = new byte[rng.Next(0, 48)];
+            rng.NextBytes(junk);
+            return junk;
+        }
+        var m = (byte[])corpus[rng.Next(corpus.Count)].Clone();
+        if (pick < 5) return m;
+        if (pick < 8)
+        {
+            for (int i = rng.Next(1, 4); i > 0 && m.Length > 0; i--) m[rng.Next(m.Length)] = (byte)rng.Next(256);
+            return m;
+        }
+        if (pick == 8) return m[..rng.Next(m.Length)];
+        var longer = new byte[m.Length + rng.Next(1, 20)];
+        m.CopyTo(longer, 0);
+        rng.NextBytes(longer.AsSpan(m.Length));
+        return longer;
+    }
+
+    [Fact]
+    public void A_host_survives_a_flood_of_random_and_mutated_messages_and_still_serves_a_client()
+    {
+        using var rig = new NetRig(configure: m => m.malformedMessageLimit = int.MaxValue);
+        var fuzzer = rig.AddRaw();
+        Assert.True(rig.PumpUntil(() => fuzzer.Connected && NetRig.Count(rig.Host, "Player") == 2));
+        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        var fuzzPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p != null && p != hostOwn)!;
+        var corpus = Corpus(fuzzPlayer.NetId, hostOwn.NetId, NetRig.Crate(rig.Host, 1).NetId);
+
+        var rng = new Random(20240607);
+        const int total = 300_000;
+        using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var hostEndPoint = new IPEndPoint(IPAddress.Loopback, rig.Port);
+        var batch = new NetWriter(4096);
+        for (int sent = 0; sent < total;)
+        {
+            for (int i = 0; i < 20_000 && sent < total; i++, sent++)
+            {
+                var message = Mutate(rng, corpus);
+                if (rng.Next(8) == 0)
+                {
+                    batch.WriteBytes(message); // several frames in one datagram
+                    if (batch.Length < 600) continue;
+                    message = batch.ToArray();
+                    batch.Reset();
+                }
+                if (rng.Next(50) == 0) fuzzer.Send(message, 1);
+                else fuzzer.Send(message);
+                if (rng.Next(100) == 0) udp.Send(message, message.Length, hostEndPoint);
+            }
+            rig.Step();
+        }
+        Assert.True(rig.PumpUntil(() => fuzzer.Queued == 0, maxFrames: 3000));
+        rig.Step(10);
+
+        var host = NetRig.Manager(rig.Host);
+        Assert.True(host.IsServerActive);
+        Assert.True(fuzzPlayer.fired > 1000, $"only {fuzzPlayer.fired} well-formed commands got through");
+        Assert.Equal((0, 0), (hostOwn.fired, NetRig.Crate(rig.Host, 1).kicked)); // nothing reached what the fuzzer does not own
+        Assert.Contains(rig.Host.Warnings, w => w.StartsWith("Dropped a malformed message"));
+        rig.AssertNoErrors();
+
+        var client = rig.AddClient();
+        var own = NetRig.LocalPlayer(client)!;
+        own.Fire();
+        Assert.True(rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, own.NetId)?.fired == 1));
+        rig.AssertNoErrors();
+    }
+}

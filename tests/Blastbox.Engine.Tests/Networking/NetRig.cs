@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Net;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Platform;
+using Blastbox.Engine.Scenes;
+using Blastbox.Testing;
+using LiteNetLib;
+
+namespace Blastbox.Engine.Tests.Networking;
+
+/// <summary>
+/// A host and its clients in one process on loopback, each its own headless game in the same
+/// room: a hub with the network manager and two networked crates. Waits are bounded in frames.
+/// </summary>
+public sealed class NetRig : IDisposable
+{
+    public static readonly Template Player = new("TestPlayerObject", () =>
+    {
+        var o = new SceneObject("Player") { Tag = "Player" };
+        o.Add<TestPlayer>();
+        o.Add<PositionSync>();
+        return o;
+    });
+
+    public static readonly Template Ball = new("Ball", () =>
+    {
+        var o = new SceneObject("Ball");
+        o.Add<TestCrate>();
+        o.Add<PositionSync>();
+        return o;
+    });
+
+    /// <summary>Registered by name only, so it travels by name.</summary>
+    public static readonly Template Spark = new("Spark", () => new SceneObject("Spark"));
+
+    readonly List<TestHost> peers = new();
+    readonly List<RawClient> raws = new();
+
+    public NetRig(bool localClient = true, Action<NetworkManager>? configure = null)
+    {
+        Configure = configure;
+        Host = NewPeer();
+        Host.Step(); // the room is built: objects made from now on are not scene objects
+        if (localClient) Assert.True(Manager(Host).StartHost());
+        else Assert.True(Manager(Host).StartServer());
+        Port = Manager(Host).LocalPort;
+    }
+
+    public TestHost Host { get; }
+    public int Port { get; }
+    public Action<NetworkManager>? Configure { get; }
+    public IReadOnlyList<TestHost> Peers => peers;
+
+    public static NetworkManager Manager(TestHost t) => t.Scene.FindWithTag("NetworkManager")!.Get<NetworkManager>()!;
+
+    public static TestCrate Crate(TestHost t, int n) => t.Scene.Find("Crate" + n)!.Get<TestCrate>()!;
+
+    /// <summary>This peer's copy of the player object with that net id.</summary>
+    public static TestPlayer? PlayerWithId(TestHost t, uint netId) =>
+        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.NetId == netId);
+
+    public static TestPlayer? LocalPlayer(TestHost t) =>
+        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.IsLocalPlayer);
+
+    public static int Count(TestHost t, string name) => t.Scene.Objects.Count(o => !o.IsDestroyed && o.Name == name);
+
+    void Build(Scene scene)
+    {
+        scene.Host.Templates.Register(Spark);
+        scene.Add(new SceneObject("Hub") { Tag = "NetworkManager" }).Add<NetworkManager>(m =>
+        {
+            m.playerPrefab = Player;
+            m.spawnPrefabs.Add(Ball);
+            m.disconnectTimeout = 1;
+            Configure?.Invoke(m);
+        });
+        scene.Add(new SceneObject("Crate1")).Add<TestCrate>();
+        scene.Add(new SceneObject("Crate2")).Add<TestCrate>();
+    }
+
+    TestHost NewPeer()
+    {
+        var t = new TestHost(Build, seed: 7 + peers.Count, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        peers.Add(t);
+        return t;
+    }
+
+    /// <summary>A client in the same room, connected and ready (or failed, when expectReady is false).</summary>
+    public TestHost AddClient(bool expectReady = true)
+    {
+        var t = NewPeer();
+        var m = Manager(t);
+        m.networkPort = Port;
+        Assert.True(m.StartClient());
+        if (expectReady) Assert.True(PumpUntil(() => m.IsClientReady), "the client never became ready");
+        return t;
+    }
+
+    public RawClient AddRaw(string? key = null, string room = "Test")
+    {
+        var raw = new RawClient(Port, key ?? NetworkManager.ConnectionKey, room);
+        raws.Add(raw);
+        return raw;
+    }
+
+    /// <summary>One frame on every peer, host first.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (var raw in raws) raw.Update();
+            foreach (var p in peers) p.Step();
+        }
+    }
+
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>No peer logged an error other than the expected texts.</summary>
+    public void AssertNoErrors(params string[] expected)
+    {
+        foreach (var p in peers)
+            foreach (var e in p.Errors)
+                Assert.Contains(e, expected);
+    }
+
+    public void Dispose()
+    {
+        foreach (var raw in raws) raw.Dispose();
+        foreach (var p in peers) p.Dispose();
+    }
+}
+
+/// <summary>A bare library client that speaks our handshake and sends whatever bytes a test gives it.</summary>
+public sealed class RawClient : IDisposable
+{
+    readonly NetManager socket;
+    readonly EventBasedNetListener events = new();
+
+    public RawClient(int port, string key, string room)
+    {
+        events.PeerConnectedEvent += p => Server = p;
+        events.PeerDisconnectedEvent += (_, info) =>
+        {
+            Disconnected = info.Reason;
+            if (info.AdditionalData.AvailableBytes >= 2)
+                Reason = new NetReader(info.AdditionalData.RawData, info.AdditionalData.Position, info.AdditionalData.AvailableBytes).ReadString();
+        };
+        events.NetworkReceiveEvent += (_, r, _, _) =>
+        {
+            Received.Add(r.GetRemainingBytes());
+            r.Recycle();
+        };
+        socket = new NetManager(events) { IPv6Enabled = false, ChannelsCount = 2, DisconnectTimeout = 2000 };
+        socket.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+        var hello = new NetWriter();
+        hello.WriteString(key);
+        hello.WriteString(room);
+        socket.Connect(new IPEndPoint(IPAddress.Loopback, port), hello.Span);
+    }
+
+    public NetPeer? Server { get; private set; }
+    public DisconnectReason? Disconnected { get; private set; }
+    public string? Reason { get; private set; }
+    public List<byte[]> Received { get; } = new();
+    public bool Connected => Server != null && Disconnected == null;
+
+    public void Send(ReadOnlySpan<byte> bytes, byte channel = 0) =>
+        Server?.Send(bytes, channel, channel == 0 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+
+    public int Queued => Server?.GetPacketsCountInReliableQueue(0, true) ?? 0;
+
+    public void Update()
+    {
+        socket.PollEvents();
+        socket.ManualUpdate(16);
+    }
+
+    public void Dispose() => socket.Stop();
+}

@@ -1,0 +1,219 @@
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Scenes;
+using Blastbox.Testing;
+
+namespace Blastbox.Engine.Tests.Networking;
+
+public class NetworkGameTests
+{
+    [Fact]
+    public void Host_and_client_each_get_one_player_object_per_connection_with_its_owner()
+    {
+        using var rig = new NetRig();
+        var client = rig.AddClient();
+        Assert.Equal(2, NetRig.Count(rig.Host, "Player"));
+        Assert.True(rig.PumpUntil(() => NetRig.Count(client, "Player") == 2));
+        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        var clientOwn = NetRig.LocalPlayer(client)!;
+        Assert.NotEqual(hostOwn.NetId, clientOwn.NetId);
+        Assert.False(NetRig.PlayerWithId(client, hostOwn.NetId)!.IsLocalPlayer);
+        Assert.False(NetRig.PlayerWithId(rig.Host, clientOwn.NetId)!.IsLocalPlayer);
+        Assert.True(clientOwn.HasAuthority && hostOwn.HasAuthority);
+        Assert.False(NetRig.PlayerWithId(rig.Host, clientOwn.NetId)!.HasAuthority);
+        Assert.Equal((true, true), (hostOwn.IsServer, hostOwn.IsClient));
+        Assert.Equal((false, true), (clientOwn.IsServer, clientOwn.IsClient));
+        Assert.Equal(NetRig.Crate(rig.Host, 2).NetId, NetRig.Crate(client, 2).NetId);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_command_runs_at_once_on_the_host_and_travels_as_its_ten_bytes_from_a_client()
+    {
+        using var rig = new NetRig(localClient: false); // a server only, so the first player gets net id 3
+        var client = rig.AddClient();
+        var own = NetRig.LocalPlayer(client)!;
+        Assert.Equal(3u, own.NetId);
+        own.Fire();
+        Assert.Equal("06000500FBE208BA0503", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
+        Assert.Equal(0, own.fired);
+        var hostCopy = NetRig.PlayerWithId(rig.Host, 3)!;
+        Assert.True(rig.PumpUntil(() => hostCopy.fired == 1));
+
+        using var host = new NetRig();
+        var hostOwn = NetRig.LocalPlayer(host.Host)!;
+        hostOwn.Fire();
+        Assert.Equal(1, hostOwn.fired);
+        Assert.Equal(0, NetRig.Manager(host.Host).QueuedToClients);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_command_with_an_object_reference_names_the_hosts_copy()
+    {
+        using var rig = new NetRig();
+        var client = rig.AddClient();
+        var own = NetRig.LocalPlayer(client)!;
+        own.Hit(NetRig.Crate(client, 1).SceneObject);
+        own.Hit(null);
+        var hostCopy = NetRig.PlayerWithId(rig.Host, own.NetId)!;
+        Assert.True(rig.PumpUntil(() => hostCopy.hits == 2));
+        Assert.Null(hostCopy.lastHit);
+
+        own.Hit(NetRig.Crate(client, 1).SceneObject);
+        Assert.True(rig.PumpUntil(() => hostCopy.hits == 3));
+        Assert.Same(NetRig.Crate(rig.Host, 1).SceneObject, hostCopy.lastHit);
+
+        var local = new SceneObject("Local effect");
+        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        hostOwn.Hit(rig.Host.Scene.Add(local));
+        Assert.Same(local, hostOwn.lastHit); // in place on the host the object itself arrives
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_client_call_runs_on_the_hosts_local_client_and_on_remote_clients()
+    {
+        using var rig = new NetRig();
+        var client = rig.AddClient();
+        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        var remoteCopy = NetRig.PlayerWithId(client, hostOwn.NetId)!;
+        hostOwn.Swap();
+        NetRig.Crate(rig.Host, 1).Flash();
+        Assert.Equal(0, hostOwn.swapped); // not run directly: the local client runs it when it arrives
+        Assert.True(rig.PumpUntil(() => remoteCopy.swapped == 1 && NetRig.Crate(client, 1).flashed == 1));
+        Assert.Equal(1, hostOwn.swapped);
+        Assert.Equal(1, NetRig.Crate(rig.Host, 1).flashed);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Sync_vars_and_list_changes_reach_clients_and_client_changes_stay_local()
+    {
+        using var rig = new NetRig();
+        var client = rig.AddClient();
+        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        var copy = NetRig.PlayerWithId(client, hostOwn.NetId)!;
+        hostOwn.Health = 990;
+        hostOwn.Gold = 25;
+        hostOwn.ammo.Add(10);
+        hostOwn.ammo.Add(300);
+        hostOwn.ammo[1] = 299;
+        Assert.True(rig.PumpUntil(() => copy.Health == 990 && copy.Gold == 25 && copy.ammo.SequenceEqual(new[] { 10, 299 })));
+
+        copy.Health = 5;
+        copy.ammo.Add(1);
+        rig.Step(20);
+        Assert.Equal(990, hostOwn.Health);
+        Assert.Equal(2, hostOwn.ammo.Count);
+        Assert.Equal(5, copy.Health); // until the server next sends it
+        hostOwn.Health = 980;
+        Assert.True(rig.PumpUntil(() => copy.Health == 980));
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Spawned_objects_appear_move_and_vanish_on_clients_and_a_late_joiner_gets_the_world()
+    {
+        using var rig = new NetRig();
+        var early = rig.AddClient();
+        var scene = rig.Host.Scene;
+        var ball = scene.Instantiate(NetRig.Ball, new(1, 2, 3), System.Numerics.Quaternion.Identity);
+        scene.Network.Spawn(ball);
+        var spark = scene.Instantiate(NetRig.Spark);
+        scene.Network.Spawn(spark);
+        Assert.True(rig.PumpUntil(() => NetRig.Count(early, "Ball") == 1 && NetRig.Count(early, "Spark") == 1));
+        var earlyBall = early.Scene.Find("Ball")!;
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), earlyBall.Position);
+
+        ball.Position = new(5, 2, 3);
+        Assert.True(rig.PumpUntil(() => System.Numerics.Vector3.Distance(earlyBall.Position, new(5, 2, 3)) < 1e-3f));
+        Assert.True(earlyBall.Get<PositionSync>()!.IsFollowing);
+
+        scene.Destroy(NetRig.Crate(rig.Host, 1).SceneObject);
+        scene.Destroy(spark);
+        NetRig.LocalPlayer(rig.Host)!.Gold = 7;
+        Assert.True(rig.PumpUntil(() => early.Scene.Find("Crate1") == null && NetRig.Count(early, "Spark") == 0));
+
+        var late = rig.AddClient();
+        Assert.Null(late.Scene.Find("Crate1"));
+        Assert.NotNull(late.Scene.Find("Crate2"));
+        Assert.Equal(new System.Numerics.Vector3(5, 2, 3), late.Scene.Find("Ball")!.Position);
+        Assert.Equal(0, NetRig.Count(late, "Spark"));
+        Assert.Equal(3, NetRig.Count(late, "Player"));
+        Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Gold);
+
+        late.Scene.Destroy(late.Scene.Find("Ball"));
+        rig.Step(5);
+        Assert.NotNull(scene.Find("Ball"));
+        Assert.NotNull(early.Scene.Find("Ball"));
+        scene.Destroy(ball);
+        Assert.True(rig.PumpUntil(() => early.Scene.Find("Ball") == null));
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_clients_own_player_pose_reaches_the_host_and_the_other_clients()
+    {
+        using var rig = new NetRig();
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        var own = NetRig.LocalPlayer(a)!;
+        own.Transform.Position = new(4, 0, -2);
+        Assert.True(rig.PumpUntil(() =>
+            NetRig.PlayerWithId(rig.Host, own.NetId)!.Transform.Position == new System.Numerics.Vector3(4, 0, -2) &&
+            NetRig.PlayerWithId(b, own.NetId)!.Transform.Position == new System.Numerics.Vector3(4, 0, -2)));
+        Assert.Equal(new System.Numerics.Vector3(4, 0, -2), own.Transform.Position);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_client_leaving_removes_its_player_everywhere()
+    {
+        using var rig = new NetRig();
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        Assert.True(rig.PumpUntil(() => NetRig.Count(b, "Player") == 3));
+        NetRig.Manager(a).StopClient();
+        Assert.False(NetRig.Manager(a).ConnectionLost);
+        Assert.True(rig.PumpUntil(() => NetRig.Count(rig.Host, "Player") == 2 && NetRig.Count(b, "Player") == 2));
+        Assert.Equal(0, NetRig.Count(a, "Player"));
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_client_whose_host_stops_or_vanishes_ends_in_the_connection_lost_state()
+    {
+        using var rig = new NetRig();
+        var a = rig.AddClient();
+        var m = NetRig.Manager(a);
+        NetRig.Manager(rig.Host).StopHost();
+        Assert.True(rig.PumpUntil(() => m.ConnectionLost));
+        Assert.Equal("the host stopped the game", m.LastDisconnectReason);
+        Assert.False(m.IsNetworkActive);
+        Assert.Equal(0, NetRig.Count(a, "Player"));
+
+        using var rig2 = new NetRig();
+        var b = rig2.AddClient();
+        var mb = NetRig.Manager(b);
+        for (int i = 0; i < 400 && !mb.ConnectionLost; i++) b.Step(); // the host stops answering
+        Assert.True(mb.ConnectionLost);
+        Assert.Equal("the host stopped answering", mb.LastDisconnectReason);
+    }
+
+    [Fact]
+    public void Connections_are_refused_when_full_or_from_another_version_or_room()
+    {
+        using var rig = new NetRig(configure: m => m.maxConnections = 2);
+        rig.AddClient();
+        var third = rig.AddClient(expectReady: false);
+        var m = NetRig.Manager(third);
+        Assert.True(rig.PumpUntil(() => m.ConnectionLost));
+        Assert.Equal("the game is full", m.LastDisconnectReason);
+
+        var wrongKey = rig.AddRaw(key: "Blastbox/0/old");
+        var wrongRoom = rig.AddRaw(room: "IceRoom");
+        Assert.True(rig.PumpUntil(() => wrongKey.Disconnected != null && wrongRoom.Disconnected != null));
+        Assert.Equal("the host runs another version of the game", wrongKey.Reason);
+        Assert.Equal("the host is in another room", wrongRoom.Reason);
+    }
+}
