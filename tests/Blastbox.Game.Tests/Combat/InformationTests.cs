@@ -233,19 +233,36 @@ public class InformationTests
     }
 
     [Fact]
-    public void Trigger_and_collision_contacts_report_hits_by_the_damage_flags()
+    public void Trigger_and_collision_contacts_report_hits_by_the_damage_flags_and_only_for_shots_and_blasts()
     {
-        using var t = new TestHost(_ => { });
-        var byTrigger = Crate(t.Scene, 10);
-        var byCollision = Crate(t.Scene, 10, c => { c.takeTriggerDamage = false; c.takeColliderDamage = true; });
-        var blast = t.Scene.Instantiate(Boom);
+        using var a = new Arena();
+        var byTrigger = Crate(a.Scene, 10);
+        var byCollision = Crate(a.Scene, 10, c => { c.takeTriggerDamage = false; c.takeColliderDamage = true; });
+        var blast = a.Scene.Instantiate(Boom);
         blast.Add<SphereCollider>(c => c.IsTrigger = true);
-        t.Step();
+        var shot = ShotObject(a.Scene, s => s.shotDamage = 3);
+        var rock = a.Scene.Add(new SceneObject("Rock"));
+        rock.Add<BoxCollider>();
+        a.T.Step();
         Contacts.Trigger(blast, byTrigger.SceneObject);
         Contacts.Trigger(blast, byCollision.SceneObject);
         Assert.Equal(0, byTrigger.health);
         Assert.Equal(10, byCollision.health);
-        // Without a network game the hit command is refused with its error, as on a server with no client.
+        Contacts.Collide(shot.SceneObject, byCollision.SceneObject);
+        Contacts.Collide(rock, byCollision.SceneObject);
+        Assert.Equal(7, byCollision.health);
+        Assert.Empty(a.T.Errors);
+    }
+
+    [Fact]
+    public void Without_a_network_game_the_hit_command_is_refused_with_its_error()
+    {
+        using var t = new TestHost(_ => { });
+        var crate = Crate(t.Scene, 10);
+        var blast = t.Scene.Instantiate(Boom);
+        blast.Add<SphereCollider>(c => c.IsTrigger = true);
+        Contacts.Trigger(blast, crate.SceneObject);
+        Assert.Equal(10, crate.health);
         Assert.Contains("Command function CmdHandleHit called on server.", t.Errors);
     }
 }

@@ -39,8 +39,8 @@ public sealed class Arena : IDisposable
             var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
             Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
             hub.Add<Net.NetworkSetup>(s => s.netManager = Manager);
-        }, frameTime: frameTime);
-        Assert.True(Manager.StartHost());
+        }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
+        Assert.True(Manager.StartHost(), string.Join(" / ", T.LogLines.Select(l => l.Text)));
         T.Step();
         Player = T.Scene.FindWithTag(Tags.Player)!.Get<Player3D>()!;
         Hud = Player.userInterface!.Get<SharedCanvas>()!;
