@@ -38,7 +38,7 @@ public sealed class Arena : IDisposable
             furnish?.Invoke(scene);
             var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
             Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
-            hub.Add<Net.NetworkSetup>(s => s.netManager = Manager);
+            hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
         }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         Assert.True(Manager.StartHost(), string.Join(" / ", T.LogLines.Select(l => l.Text)));
         T.Step();
