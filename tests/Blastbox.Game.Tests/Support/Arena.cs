@@ -29,7 +29,7 @@ public sealed class Arena : IDisposable
 
     public static readonly Template Spark = new("Spark", () => new SceneObject("Spark"));
 
-    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f)
+    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f, Arena? joining = null)
     {
         T = new TestHost(scene =>
         {
@@ -40,11 +40,42 @@ public sealed class Arena : IDisposable
             Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
         }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
-        Assert.True(Manager.StartHost(), string.Join(" / ", T.LogLines.Select(l => l.Text)));
-        T.Step();
-        Player = T.Scene.FindWithTag(Tags.Player)!.Get<Player3D>()!;
+        if (joining == null)
+        {
+            Assert.True(Manager.StartHost(), string.Join(" / ", T.LogLines.Select(l => l.Text)));
+            T.Step();
+        }
+        else
+        {
+            Manager.networkPort = joining.Manager.LocalPort;
+            Assert.True(Manager.StartClient());
+            Assert.True(StepBoth(joining, () => LocalPlayer() != null && Players().Count == 2 && joining.Players().Count == 2));
+            StepBoth(joining, () => false, 10); // let both copies start
+        }
+        Player = LocalPlayer()!;
         Hud = Player.userInterface!.Get<SharedCanvas>()!;
     }
+
+    /// <summary>Step this peer and another until the condition holds (bounded).</summary>
+    public bool StepBoth(Arena other, Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            other.T.Step();
+            T.Step();
+        }
+        return condition();
+    }
+
+    public List<Player3D> Players()
+    {
+        var found = new List<SceneObject>();
+        T.Scene.FindAllWithTag(Tags.Player, found);
+        return found.Select(o => o.Get<Player3D>()!).ToList();
+    }
+
+    Player3D? LocalPlayer() => Players().FirstOrDefault(p => p.IsLocalPlayer);
 
     public TestHost T { get; }
     public NetworkManager Manager { get; private set; } = null!;

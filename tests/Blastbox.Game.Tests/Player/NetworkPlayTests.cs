@@ -1,0 +1,43 @@
+using Blastbox.Engine.Input;
+using Blastbox.Game.Tests.Support;
+
+namespace Blastbox.Game.Tests.Player;
+
+public class NetworkPlayTests
+{
+    [Fact]
+    public void A_clients_held_fire_is_decided_on_the_host_and_its_ammunition_and_switch_reach_both_peers()
+    {
+        using var host = new Arena();
+        using var client = new Arena(joining: host);
+        var mineOnClient = client.Player;
+        var mineOnHost = host.Players().Single(p => !p.IsLocalPlayer);
+        Assert.Equal(2, host.Players().Count);
+        Assert.Equal(new[] { 10, 20, 30 }, mineOnClient.ammo.Take(3));
+
+        client.T.Hold(KeyCode.Mouse0);
+        Assert.True(client.StepBoth(host, () => mineOnClient.ammo[0] <= 8));
+        client.T.Release(KeyCode.Mouse0);
+        client.StepBoth(host, () => false, 30);
+        Assert.Equal(mineOnHost.ammo[0], mineOnClient.ammo[0]); // the host decided, the list came back
+        Assert.True(mineOnHost.ammo[0] < 10);
+        Assert.Equal(10, host.Player.ammo[0]); // the host's own avatar did not fire
+
+        // Switching: unlock on both copies, switch on the client; the host's copy follows.
+        mineOnClient.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
+        mineOnHost.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
+        client.T.Press(KeyCode.Q);
+        Assert.True(client.StepBoth(host, () => mineOnHost.selectedWeapon == 2));
+        Assert.Equal(2, mineOnClient.selectedWeapon);
+        Assert.True(mineOnHost.weapons[2].ActiveSelf);
+
+        // And the host's own switch reaches the client's copy of the host's avatar.
+        host.Gun(2).isActive = true;
+        var hostOnClient = client.Players().Single(p => !p.IsLocalPlayer);
+        hostOnClient.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
+        host.T.Press(KeyCode.Q);
+        Assert.True(host.StepBoth(client, () => hostOnClient.selectedWeapon == 2));
+        Assert.Empty(host.T.Errors);
+        Assert.Empty(client.T.Errors);
+    }
+}
