@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> pending = new();
     readonly List<RigidBody> forceQueue = new();
     readonly List<Collider> moving = new();
+    int lastBodyId;
 
     internal void AddRigidBody(RigidBody rb)
     {
@@ -65,6 +66,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>An object moved under another parent: its colliders may now belong to another body.</summary>
     internal void HierarchyChanged(SceneObject obj) => Rehome(obj);
+
+    internal int NextBodyId() => ++lastBodyId;
 
     internal void QueueFlush(PhysicsBody body)
     {
