@@ -53,7 +53,11 @@ internal sealed partial class PhysicsBody
         }
         shapes.Clear();
         if (Native != null && Native.Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
-        if (colliders.Count == 0) return;
+        if (colliders.Count == 0)
+        {
+            ApplyMass();
+            return;
+        }
         if (Native == null) CreateNative();
 
         var anchor = Anchor.Transform;

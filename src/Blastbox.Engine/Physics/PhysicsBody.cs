@@ -54,7 +54,7 @@ internal sealed partial class PhysicsBody : ITransformListener
     internal bool queued;
     internal bool removed;
 
-    /// <summary>Asleep by being made static for a while: its contacts keep their partners awake.</summary>
+    /// <summary>Asleep by being made static for a while, so that the dynamic bodies touching it stay awake.</summary>
     internal bool heldStatic;
 
     internal Action<Arbiter>? beginHandler;

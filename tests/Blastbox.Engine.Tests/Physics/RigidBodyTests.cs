@@ -39,6 +39,12 @@ public class RigidBodyTests
         Assert.Equal(50, floating.Position.Y, 1e-4f);
         Assert.InRange(falling.Position.Y, 44.5f, 45.5f); // about g t² / 2
 
+        t.Host.Time.TimeScale = 0; // paused: no physics steps
+        var paused = falling.Position;
+        t.StepSeconds(0.5f);
+        Assert.Equal(paused, falling.Position);
+        t.Host.Time.TimeScale = 1;
+
         t.Scene.Physics.Gravity = new Vector3(9.81f, 0, 0);
         float y = falling.Position.Y;
         t.StepSeconds(0.5f);
