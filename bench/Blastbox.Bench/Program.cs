@@ -10,8 +10,9 @@ public static class Program
             case "components":
                 ComponentBench.Run(args.Skip(1).ToArray());
                 return 0;
+            case "physics": PhysicsBench.Run(args.Skip(1).ToArray()); return 0;
             default:
-                Console.WriteLine("Usage: Blastbox.Bench <mode>\n  components   10,000 components with per-frame callbacks and recurring delayed calls");
+                Console.WriteLine("Usage: Blastbox.Bench <mode>\n  components   10,000 components with per-frame callbacks and recurring delayed calls\n  physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)");
                 return mode == "help" ? 0 : 2;
         }
     }

@@ -18,7 +18,7 @@ internal sealed partial class PhysicsBody
         var body = World.Native.CreateRigidBody();
         Native = body;
         body.Tag = this;
-        body.AffectedByGravity = false; // the world adds gravity itself, so that it acts in the step it is meant for
+        body.AffectedByGravity = RigidBody?.UseGravity ?? false; // read by the world, which adds gravity itself (Jitter2's own is zero)
         beginHandler = arbiter => World.RecordContact(this, arbiter, begin: true);
         endHandler = arbiter => World.RecordContact(this, arbiter, begin: false);
         body.BeginCollide += beginHandler;
@@ -53,7 +53,11 @@ internal sealed partial class PhysicsBody
         }
         shapes.Clear();
         if (Native != null && Native.Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
-        if (colliders.Count == 0) return;
+        if (colliders.Count == 0)
+        {
+            ApplyMass();
+            return;
+        }
         if (Native == null) CreateNative();
 
         var anchor = Anchor.Transform;
@@ -125,21 +129,25 @@ internal sealed partial class PhysicsBody
             return;
         }
         var rotation = t.Rotation;
+        var position = t.Position;
+        if (!RigidBody.IsFinite(position) || !float.IsFinite(rotation.W))
+        {
+            World.Scene.Host.Log.Warning($"'{Anchor.Name}' was moved to {position}; its body stays where it was.");
+            return;
+        }
         if (heldStatic) WakeUp();
-        Native.Position = t.Position + Vector3.Transform(centerOfMass, rotation);
+        Native.Position = position + Vector3.Transform(centerOfMass, rotation);
         Native.Orientation = rotation;
     }
 
     /// <summary>After a step: put the anchor where the simulation moved the body, without a teleport back.</summary>
     internal void WriteBack()
     {
-        var body = Native!;
-        Quaternion rotation = body.Orientation;
-        Vector3 position = body.Position;
+        ref var data = ref Native!.Data;
+        Quaternion rotation = data.Orientation;
+        Vector3 position = data.Position;
         if (centerOfMass != Vector3.Zero) position -= Vector3.Transform(centerOfMass, rotation);
-        var t = Anchor.Transform;
-        t.SetWorldPoseSilently(position, rotation);
-        _ = t.Position; // refresh now, so a later move of a parent tells this body again
+        anchorTransform.SetWorldPoseSilently(position, rotation);
     }
 
     /// <summary>Leave the world: the Jitter2 body goes, the transform is no longer followed.</summary>
@@ -152,8 +160,8 @@ internal sealed partial class PhysicsBody
             if (s.Collider.Shape == s) s.Collider.Shape = null;
         }
         shapes.Clear();
-        if (Anchor.Transform.Listener == this) Anchor.Transform.Listener = null;
-        if (Native == null) return;
+        if (anchorTransform.Listener == this) anchorTransform.Listener = null;
+        if (Native == null || World.IsDisposed) return;
         Native.BeginCollide -= beginHandler;
         Native.EndCollide -= endHandler;
         World.Native.Remove(Native);

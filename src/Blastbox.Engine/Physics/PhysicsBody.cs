@@ -13,15 +13,14 @@ namespace Blastbox.Engine.Physics;
 /// </summary>
 internal sealed partial class PhysicsBody : ITransformListener
 {
-    static int nextId;
-
     internal PhysicsBody(PhysicsWorld world, SceneObject anchor, RigidBody? rigidBody)
     {
         World = world;
         Anchor = anchor;
+        anchorTransform = anchor.Transform;
         RigidBody = rigidBody;
-        Id = ++nextId;
-        anchor.Transform.Listener = this;
+        Id = world.NextBodyId();
+        anchorTransform.Listener = this;
         if (rigidBody != null) CreateNative();
     }
 
@@ -29,6 +28,8 @@ internal sealed partial class PhysicsBody : ITransformListener
 
     /// <summary>The object whose transform the body follows.</summary>
     internal SceneObject Anchor { get; }
+
+    readonly Transform anchorTransform;
 
     /// <summary>The rigid body component, or null for static colliders.</summary>
     internal RigidBody? RigidBody { get; }
@@ -53,7 +54,7 @@ internal sealed partial class PhysicsBody : ITransformListener
     internal bool queued;
     internal bool removed;
 
-    /// <summary>Asleep by being made static for a while: its contacts keep their partners awake.</summary>
+    /// <summary>Asleep by being made static for a while, so that the dynamic bodies touching it stay awake.</summary>
     internal bool heldStatic;
 
     internal Action<Arbiter>? beginHandler;

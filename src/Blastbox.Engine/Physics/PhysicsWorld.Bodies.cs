@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> pending = new();
     readonly List<RigidBody> forceQueue = new();
     readonly List<Collider> moving = new();
+    int lastBodyId;
 
     internal void AddRigidBody(RigidBody rb)
     {
@@ -63,8 +64,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>An object moved under another parent: its colliders may now belong to another body.</summary>
-    internal void HierarchyChanged(SceneObject obj) => Rehome(obj);
+    /// <summary>An object moved under another parent: its colliders may now belong to another body, or sit elsewhere on the same one.</summary>
+    internal void HierarchyChanged(SceneObject obj) => Rehome(obj, replace: true);
+
+    internal int NextBodyId() => ++lastBodyId;
 
     internal void QueueFlush(PhysicsBody body)
     {
@@ -129,15 +132,19 @@ public sealed partial class PhysicsWorld
         owner.MarkShapesDirty();
     }
 
-    /// <summary>Move every registered collider in the subtree to the body it now belongs to.</summary>
-    void Rehome(SceneObject root)
+    /// <summary>Move every registered collider in the subtree to the body it now belongs to (and with replace, re-place it on its body).</summary>
+    void Rehome(SceneObject root, bool replace = false)
     {
         var list = root.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider { Owner: { } owner } c) continue;
             var wanted = OwnerFor(c);
-            if (wanted == owner) continue;
+            if (wanted == owner)
+            {
+                if (replace && owner.Anchor != c.SceneObject) owner.MarkShapesDirty();
+                continue;
+            }
             Detach(c);
             if (owner.IsStatic && owner.colliders.Count == 0)
             {
@@ -148,7 +155,7 @@ public sealed partial class PhysicsWorld
             wanted.colliders.Add(c);
             wanted.MarkShapesDirty();
         }
-        foreach (var child in root.Transform.Children) Rehome(child.SceneObject);
+        foreach (var child in root.Transform.Children) Rehome(child.SceneObject, replace);
     }
 
     /// <summary>Take a body out of the world; its open contacts end (the partners hear of it at the next dispatch).</summary>

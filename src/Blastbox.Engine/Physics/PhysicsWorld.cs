@@ -58,7 +58,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         Flush();
         ApplyForcesAndGravity(dt);
-        Native.Step(dt, Multithreaded);
+        try
+        {
+            Native.Step(dt, Multithreaded);
+        }
+        catch (Exception e)
+        {
+            Scene.Host.Log.Error($"Physics step failed: {e}");
+        }
         WriteBackPoses();
         ProcessContactEvents();
         CheckContactsAfterMotionChanges();
@@ -79,10 +86,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
         JVector pull = gravity * dt;
         if (pull == JVector.Zero) return;
+        // Jitter2's gravity would act one step late, so the world's is added here, as a velocity
+        // change before the step. Straight into the data: the property setter restarts the sleep timer.
         foreach (var body in Native.RigidBodies.Active)
         {
-            if (body.MotionType != MotionType.Dynamic || body.Tag is not PhysicsBody { RigidBody.UseGravity: true }) continue;
-            body.Data.Velocity += pull; // straight into the data: the property setter would restart the sleep timer
+            if (!body.AffectedByGravity) continue;
+            ref var data = ref body.Data;
+            if (data.MotionType == MotionType.Dynamic) data.Velocity += pull;
         }
     }
 
@@ -91,6 +101,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in Native.RigidBodies.Active)
             if (body.MotionType != MotionType.Static && body.Tag is PhysicsBody { removed: false } pb) pb.WriteBack();
     }
+
+    internal bool IsDisposed => disposed;
 
     public void Dispose()
     {

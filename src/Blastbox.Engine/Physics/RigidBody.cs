@@ -12,6 +12,7 @@ public sealed class RigidBody : Component
     Vector3 velocity;
     Vector3 angularVelocity;
     float mass = 1;
+    bool useGravity = true;
     bool isKinematic;
     bool freezeRotation;
     float friction = 0.5f;
@@ -68,7 +69,15 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Whether the world's gravity pulls this body (default true).</summary>
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body?.Native != null) Body.Native.AffectedByGravity = value;
+        }
+    }
 
     /// <summary>A kinematic body moves only where its transform is set; it ignores forces and contacts.</summary>
     public bool IsKinematic

@@ -148,10 +148,21 @@ public sealed class Transform
     /// <summary>Physics writes the simulated pose back without telling itself about it.</summary>
     internal void SetWorldPoseSilently(Vector3 position, Quaternion rotation)
     {
+        if (parent == null)
+        {
+            // The common case, once per awake body per step: set the cached world pose too.
+            localPosition = worldPosition = position;
+            localRotation = worldRotation = Normalized(rotation);
+            worldScale = localScale;
+            worldDirty = false;
+            foreach (var child in children) child.ParentMoved();
+            return;
+        }
         var listener = Listener;
         Listener = null;
         SetPositionAndRotation(position, rotation);
         Listener = listener;
+        Refresh();
     }
 
     void Moved()
@@ -164,11 +175,13 @@ public sealed class Transform
     {
         if (worldDirty) return; // a dirty transform's whole subtree is dirty already
         worldDirty = true;
-        foreach (var child in children)
-        {
-            child.MarkDirty();
-            child.Listener?.TransformChanged(child); // a body on a child follows its parent
-        }
+        foreach (var child in children) child.ParentMoved();
+    }
+
+    void ParentMoved()
+    {
+        MarkDirty();
+        Listener?.TransformChanged(this); // a body on a child follows its parent
     }
 
     void Refresh()

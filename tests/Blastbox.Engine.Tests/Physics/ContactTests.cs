@@ -157,4 +157,25 @@ public class ContactTests
         Assert.Equal(new[] { "trigger-enter:Sensor" }, floor.Get<ContactLog>()!.entries.Distinct());
         Assert.Empty(staticVolume.Get<ContactLog>()!.entries);
     }
+
+    [Fact]
+    public void Switching_a_resting_body_between_kinematic_and_dynamic_begins_and_ends_its_floor_contact()
+    {
+        SceneObject box = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            box = Box(s, "Box", new Vector3(0, 0.6f, 0), b => b.IsKinematic = true);
+            box.Add<ContactLog>();
+        });
+        t.StepSeconds(0.5f);
+        var log = box.Get<ContactLog>()!;
+        Assert.Empty(log.entries); // kinematic and static do not meet
+        box.Get<RigidBody>()!.IsKinematic = false;
+        t.StepSeconds(1);
+        Assert.Equal(new[] { "enter:Floor" }, log.entries);
+        box.Get<RigidBody>()!.IsKinematic = true;
+        t.StepSeconds(0.5f);
+        Assert.Equal(new[] { "enter:Floor", "exit:Floor" }, log.entries);
+    }
 }

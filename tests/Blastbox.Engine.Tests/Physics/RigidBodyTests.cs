@@ -7,11 +7,13 @@ namespace Blastbox.Engine.Tests.Physics;
 
 public class RigidBodyTests
 {
-    [Fact]
-    public void A_box_falls_onto_the_floor_rests_there_and_falls_asleep()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_falls_onto_the_floor_rests_there_and_falls_asleep(bool multithreaded)
     {
         SceneObject box = null!;
-        using var t = Host(s => { Floor(s); box = Box(s, "Box", new Vector3(0, 3, 0)); });
+        using var t = Host(s => { s.Physics.Multithreaded = multithreaded; Floor(s); box = Box(s, "Box", new Vector3(0, 3, 0)); });
         t.StepSeconds(0.5f);
         Assert.InRange(box.Position.Y, 0.5f, 2.5f); // falling, not yet landed
         t.StepSeconds(4);
@@ -36,6 +38,12 @@ public class RigidBodyTests
         t.StepSeconds(1);
         Assert.Equal(50, floating.Position.Y, 1e-4f);
         Assert.InRange(falling.Position.Y, 44.5f, 45.5f); // about g t² / 2
+
+        t.Host.Time.TimeScale = 0; // paused: no physics steps
+        var paused = falling.Position;
+        t.StepSeconds(0.5f);
+        Assert.Equal(paused, falling.Position);
+        t.Host.Time.TimeScale = 1;
 
         t.Scene.Physics.Gravity = new Vector3(9.81f, 0, 0);
         float y = falling.Position.Y;
@@ -130,6 +138,7 @@ public class RigidBodyTests
         {
             Floor(s);
             lower = Box(s, "Lower", new Vector3(0, 0.5f, 0));
+            lower.Add<ContactLog>();
             upper = Box(s, "Upper", new Vector3(0, 1.5f, 0));
             alone = Box(s, "Alone", new Vector3(5, 5, 0));
         });
@@ -151,6 +160,7 @@ public class RigidBodyTests
         t.StepSeconds(1.5f);
         Assert.Equal(0.5f, alone.Position.Y, 0.02f);
         Assert.Equal(1.5f, upper.Position.Y, 0.03f);
+        Assert.DoesNotContain(lower.Get<ContactLog>()!.entries, e => e.StartsWith("exit")); // asleep, its contacts held
     }
 
     [Fact]
@@ -218,6 +228,61 @@ public class RigidBodyTests
         Assert.Contains(t.Warnings, w => w.Contains("mass"));
         t.StepSeconds(1);
         Assert.Equal(3, box.Position.Z, 0.05f);
+    }
+}
+
+public class RigidBodyHierarchyTests
+{
+    [Fact]
+    public void Colliders_belong_to_the_rigid_body_while_it_is_there_and_are_static_without_it()
+    {
+        SceneObject box = null!;
+        using var t = Host(s => box = Box(s, "Box", new Vector3(0, 10, 0)));
+        var rb = box.Get<RigidBody>()!;
+        var late = box.Add<SphereCollider>(c => c.Center = new Vector3(0, 1, 0));
+        Assert.Same(rb, late.AttachedRigidBody);
+        Assert.Same(rb, box.Get<BoxCollider>()!.AttachedRigidBody);
+
+        rb.Enabled = false;
+        Assert.Null(late.AttachedRigidBody);
+        float y = box.Position.Y;
+        t.StepSeconds(0.5f);
+        Assert.Equal(y, box.Position.Y);
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, 50, out var hit));
+        Assert.Same(late, hit.Collider);
+
+        rb.Enabled = true;
+        Assert.Same(rb, late.AttachedRigidBody);
+        t.StepSeconds(0.5f);
+        Assert.True(box.Position.Y < y - 0.5f);
+    }
+
+    [Fact]
+    public void Moving_a_parent_in_code_moves_the_colliders_and_bodies_below_it()
+    {
+        SceneObject holder = null!;
+        using var t = Host(s =>
+        {
+            holder = new SceneObject("Holder");
+            var wall = new SceneObject("Wall");
+            wall.Transform.LocalPosition = new Vector3(0, 0, 5);
+            wall.Add<BoxCollider>();
+            holder.AddChild(wall);
+            var lift = new SceneObject("Lift");
+            lift.Transform.LocalPosition = new Vector3(3, 0, 0);
+            lift.Add<BoxCollider>();
+            lift.Add<RigidBody>(b => b.IsKinematic = true);
+            holder.AddChild(lift);
+            s.Add(holder);
+        });
+        t.Step();
+        holder.Transform.Position = new Vector3(100, 0, 0);
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(100, 0, 0), Vector3.UnitZ, 10, out var hit));
+        Assert.Equal("Wall", hit.SceneObject.Name);
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(103, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal("Lift", hit.SceneObject.Name);
+        t.Step(3);
+        Assert.Equal(new Vector3(103, 0, 0), holder.FindChild("Lift")!.Position);
     }
 }
 
