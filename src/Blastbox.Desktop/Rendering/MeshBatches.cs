@@ -17,8 +17,8 @@ internal sealed class MeshBatches : IDisposable
     // Index of each batch: cube, plane, then sphere and cylinder at each level of detail.
     const int CubeBatch = 0, PlaneBatch = 1, SphereBatch = 2, CylinderBatch = SphereBatch + Lods, BatchCount = CylinderBatch + Lods;
 
-    static readonly (int rings, int slices)[] sphereDetail = { (12, 18), (7, 10), (4, 6) };
-    static readonly int[] cylinderDetail = { 18, 10, 6 };
+    static readonly (int rings, int slices)[] sphereDetail = { (10, 14), (6, 8), (3, 6) };
+    static readonly int[] cylinderDetail = { 12, 8, 6 };
 
     readonly Mesh[] meshes = new Mesh[BatchCount];
     readonly Matrix4x4[][] instances = new Matrix4x4[BatchCount][];
