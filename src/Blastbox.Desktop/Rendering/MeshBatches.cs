@@ -17,7 +17,7 @@ internal sealed class MeshBatches : IDisposable
     // Index of each batch: cube, plane, then sphere and cylinder at each level of detail.
     const int CubeBatch = 0, PlaneBatch = 1, SphereBatch = 2, CylinderBatch = SphereBatch + Lods, BatchCount = CylinderBatch + Lods;
 
-    static readonly (int rings, int slices)[] sphereDetail = { (10, 14), (6, 8), (3, 6) };
+    static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 6) };
     static readonly int[] cylinderDetail = { 12, 8, 6 };
 
     readonly Mesh[] meshes = new Mesh[BatchCount];
@@ -30,8 +30,8 @@ internal sealed class MeshBatches : IDisposable
         meshes[PlaneBatch] = GenMeshPlane(1, 1, 1, 1);
         for (int l = 0; l < Lods; l++)
         {
-            meshes[SphereBatch + l] = GenMeshSphere(0.5f, sphereDetail[l].rings, sphereDetail[l].slices);
-            meshes[CylinderBatch + l] = GenMeshCylinder(0.5f, 1, cylinderDetail[l]);
+            meshes[SphereBatch + l] = MeshBuilder.Sphere(sphereDetail[l].rings, sphereDetail[l].slices);
+            meshes[CylinderBatch + l] = MeshBuilder.Cylinder(cylinderDetail[l]);
         }
         for (int i = 0; i < BatchCount; i++) instances[i] = new Matrix4x4[64];
     }

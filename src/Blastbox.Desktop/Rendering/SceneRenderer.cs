@@ -97,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
             float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
-            int lod = pixels > 90 ? 0 : pixels > 30 ? 1 : 2;
+            int lod = pixels > 40 ? 0 : pixels > 14 ? 1 : 2;
             batches.Add(r.Shape, world, r.Color, r.Emissive, lod);
         }
     }

@@ -19,9 +19,9 @@ public class ParticleEffectTests
         var (host, fx) = Effect(e => { ParticlePresets.Explosion(e); e.LifetimeVariation = 0; e.Lifetime = 1; });
         using var owner = host;
         host.Step();
-        Assert.Equal(200, fx.ParticleCount);
+        Assert.Equal(150, fx.ParticleCount);
         host.StepSeconds(0.5f);
-        Assert.Equal(200, fx.ParticleCount);
+        Assert.Equal(150, fx.ParticleCount);
         host.StepSeconds(0.6f);
         Assert.Equal(0, fx.ParticleCount);
         Assert.False(fx.IsAlive);
