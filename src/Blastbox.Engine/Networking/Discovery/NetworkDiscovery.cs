@@ -102,6 +102,11 @@ public sealed partial class NetworkDiscovery : Component, INetworkStage
             return false;
         }
         if (announceTo != null) return true;
+        if (broadcastPort == 0)
+        {
+            Log.Warning("Discovery cannot announce to port 0.");
+            return false;
+        }
         gameSocket = SceneObject.Get<NetworkManager>() ?? Scene.Network.Manager;
         if (gameSocket == null || !gameSocket.IsServerActive)
         {

@@ -6,6 +6,7 @@ namespace Blastbox.Engine.Networking;
 public sealed partial class NetworkManager
 {
     readonly NetReader clientReader = new();
+    readonly Dictionary<short, Action<IncomingMessage>> clientHandlers = new();
     Connection? toServer;
     bool leaving;
     bool socketToClose;
@@ -40,6 +41,42 @@ public sealed partial class NetworkManager
         toServer = new Connection(NetObject.ServerOwner, peer, $"{address}:{networkPort}", Throttle());
         toServer.Reliable.Resolver = net;
         return true;
+    }
+
+    /// <summary>Run a handler on this peer's client for every message of this kind from the server (kinds from <see cref="MessageKinds.FirstCustom"/> up).</summary>
+    public void RegisterClientHandler(short kind, Action<IncomingMessage> handler)
+    {
+        if (kind < MessageKinds.FirstCustom)
+        {
+            Log.Warning($"Message kind {kind} belongs to the network layer; handlers take kinds from {MessageKinds.FirstCustom} up.");
+            return;
+        }
+        clientHandlers[kind] = handler;
+    }
+
+    /// <summary>Send a message of a game kind from this client to its server (on the host it is handled at once).</summary>
+    public void SendToServer<TState>(short kind, TState state, Action<NetWriter, TState> write)
+    {
+        if (kind < MessageKinds.FirstCustom || !IsClientActive)
+        {
+            Log.Warning($"A message of kind {kind} cannot be sent to the server now.");
+            return;
+        }
+        var w = BeginOutgoing();
+        int start = Framing.Begin(w, kind);
+        write(w, state);
+        if (!Framing.End(w, start))
+        {
+            Log.Error($"A message of kind {kind} is too long to send.");
+            return;
+        }
+        if (localClient != null)
+        {
+            var bytes = outgoing.ToArray();
+            ReceiveFromClient(localClient, bytes, 0, bytes.Length);
+        }
+        else if (toServer != null && toServer.Ready) toServer.Reliable.WriteBytes(outgoing.Span);
+        else Log.Warning($"A message of kind {kind} was dropped: there is no ready connection to a host.");
     }
 
     void ConnectedToServer()
@@ -145,7 +182,11 @@ public sealed partial class NetworkManager
             case MessageKinds.Ready:
                 from.Ready = true;
                 break;
-            // Other kinds (the game's own relays) have no client handler here.
+            default:
+                // Game kinds without a client handler are ignored.
+                if (kind >= MessageKinds.FirstCustom && clientHandlers.TryGetValue(kind, out var handler))
+                    handler(new IncomingMessage(from.Info, kind, reader));
+                break;
         }
     }
 
