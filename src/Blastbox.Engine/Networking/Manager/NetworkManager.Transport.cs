@@ -48,6 +48,7 @@ public sealed partial class NetworkManager
             MaxConnectAttempts = 20,
             MaxPacketPerManualReceive = 4096,
             AutoRecycle = false,
+            EnableStatistics = true,
         };
     }
 
@@ -63,6 +64,9 @@ public sealed partial class NetworkManager
         LocalPort = socket.LocalPort;
         return true;
     }
+
+    /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
+    internal (long Sent, long Received) WireBytes => socket == null ? default : (socket.Statistics.BytesSent, socket.Statistics.BytesReceived);
 
     /// <summary>Read whatever arrived; callbacks run now.</summary>
     void Poll() => socket?.PollEvents();
