@@ -100,7 +100,7 @@ public class DiscoveryTests
     [Fact]
     public void Announcing_stops_when_the_host_stops()
     {
-        using var host = Hub();
+        using var host = Hub(d => d.broadcastPort = 47999);
         var manager = host.Scene.Find("Hub")!.Get<NetworkManager>()!;
         Assert.True(manager.StartHost());
         var d = Discovery(host);

@@ -79,11 +79,6 @@ public sealed partial class NetworkManager
         else Log.Warning($"A message of kind {kind} was dropped: there is no ready connection to a host.");
     }
 
-    void ConnectedToServer()
-    {
-        // Nothing to send yet: the server opens with its world, then "ready".
-    }
-
     /// <summary>The connection to the host ended without us leaving.</summary>
     void LostServer(DisconnectInfo info)
     {

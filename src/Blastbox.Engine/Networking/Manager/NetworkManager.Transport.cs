@@ -129,10 +129,10 @@ public sealed partial class NetworkManager
         catch (MalformedMessageException) { return null; }
     }
 
+    /// <summary>On a client nothing happens yet: the server opens with its world, then "ready".</summary>
     void OnPeerConnected(NetPeer peer)
     {
         if (IsServerActive) ClientJoined(peer);
-        else if (toServer?.Peer == peer) ConnectedToServer();
     }
 
     void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)

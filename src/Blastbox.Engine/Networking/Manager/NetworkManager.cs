@@ -134,11 +134,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
         EndSession();
     }
 
-    protected override void OnDestroy()
-    {
-        StopHost();
-        StopClient();
-    }
+    protected override void OnDestroy() => StopHost();
 
     /// <summary>The frame's network stage: receive, hand the host's local client its messages, remove,
     /// update state and poses, then flush everything queued this frame.</summary>
