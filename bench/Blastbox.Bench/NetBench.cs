@@ -154,11 +154,13 @@ public static class NetBench
         var received = clients.Select(c => c.Manager.WireBytes.Received).ToArray();
         long hostSent = host.Manager.WireBytes.Sent;
         var stats = new FrameStats();
+        var clientStats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             stats.Measure(host.Frame);
-            foreach (var c in clients) c.Frame();
+            clientStats.Measure(clients[0].Frame);
+            foreach (var c in clients.Skip(1)) c.Frame();
         }
         int collections = GC.CollectionCount(0) - gen0;
         double seconds = frames / 60.0;
@@ -189,6 +191,7 @@ public static class NetBench
         Console.WriteLine($"net: host + {clientCount} clients on loopback, {objects} moving pose-synchronized objects, a player with a health changing every frame");
         Console.WriteLine($"  per client: {perClient / 1024:F1} KiB/s received on the wire ({perClient * 8 / 1000:F0} kbit/s); host sends {hostOut / 1024:F1} KiB/s in all");
         Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, worst {stats.WorstMicros:F1} us; allocated per frame mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
+        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated per frame mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
         Console.WriteLine($"  command round trip (CmdPing to RpcPong, frames stepped back to back): median {rtts[rtts.Count / 2]:F0} us, worst {rtts[^1]:F0} us, {rttFrames[rttFrames.Count / 2]} client frames (at 60 fps about {rttFrames[rttFrames.Count / 2] * 1000 / 60.0:F0} ms)");
         foreach (var c in clients) c.Dispose();
     }
