@@ -96,12 +96,23 @@ public sealed partial class NetworkManager
         socketToClose = true;
     }
 
-    /// <summary>After losing the host: close the socket and remove what the host had spawned here.</summary>
+    /// <summary>
+    /// After losing the host (or giving up on one that sends garbage): close the socket, outside
+    /// the library's callbacks, and remove what the host had spawned here.
+    /// </summary>
     void EndLostClient()
     {
-        if (!socketToClose) return;
+        string? tell = null;
+        if (toServer?.KickReason != null && !socketToClose)
+        {
+            Log.Warning($"Leaving the host: {toServer.KickReason}.");
+            LastDisconnectReason = "the host sent malformed messages";
+            ConnectionLost = true;
+            tell = toServer.KickReason;
+        }
+        else if (!socketToClose) return;
         socketToClose = false;
-        LeaveServer(null);
+        LeaveServer(tell);
         IsClientActive = false;
         EndSession();
     }

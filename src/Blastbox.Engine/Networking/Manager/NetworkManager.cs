@@ -141,12 +141,6 @@ public sealed partial class NetworkManager : Component, INetworkStage
     void INetworkStage.NetworkStage()
     {
         Poll();
-        if (toServer?.KickReason != null)
-        {
-            LastDisconnectReason = "the host sent malformed messages";
-            ConnectionLost = true;
-            socketToClose = true;
-        }
         EndLostClient();
         if (localClient != null) DeliverLocalInbox();
         ScanDestroyed();
