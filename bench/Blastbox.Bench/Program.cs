@@ -21,6 +21,7 @@ public static class Program
             case "physics": PhysicsBench.Run(rest); return 0;
             case "render": return RenderBench.Run(rest);
             case "check-png": return PngCheck.Run(rest);
+            case "net": NetBench.Run(rest); return 0;
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;
