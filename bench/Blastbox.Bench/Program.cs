@@ -2,17 +2,28 @@ namespace Blastbox.Bench;
 
 public static class Program
 {
+    const string Usage = """
+        Usage: Blastbox.Bench <mode>
+          components                  10,000 components with per-frame callbacks and recurring delayed calls
+          physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
+          render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
+          check-png F                 exit 0 when the PNG F is not blank
+          net                         wire bytes per client, host frame cost and command round trip on loopback
+        """;
+
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "help";
+        var rest = args.Skip(1).ToArray();
         switch (mode)
         {
-            case "components":
-                ComponentBench.Run(args.Skip(1).ToArray());
-                return 0;
-            case "physics": PhysicsBench.Run(args.Skip(1).ToArray()); return 0;
+            case "components": ComponentBench.Run(rest); return 0;
+            case "physics": PhysicsBench.Run(rest); return 0;
+            case "render": return RenderBench.Run(rest);
+            case "check-png": return PngCheck.Run(rest);
+            case "net": NetBench.Run(rest); return 0;
             default:
-                Console.WriteLine("Usage: Blastbox.Bench <mode>\n  components   10,000 components with per-frame callbacks and recurring delayed calls\n  physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)");
+                Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;
         }
     }

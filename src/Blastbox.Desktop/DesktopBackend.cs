@@ -9,7 +9,11 @@ namespace Blastbox.Desktop;
 public static class DesktopBackend
 {
     /// <summary>Open the window; null with a one-line reason when it cannot be opened.</summary>
-    public static IBackend? Open(GameHost host, out string? problem) => Open(host, new WindowOptions(), out problem);
+    public static IBackend? Open(GameHost host, out string? problem) =>
+        Open(host, new WindowOptions { Antialiasing = Environment.GetEnvironmentVariable(MultisamplingVariable) != "0" }, out problem);
+
+    /// <summary>Set to 0 to turn multisampling off (software renderers run a third faster without it).</summary>
+    public const string MultisamplingVariable = "BLASTBOX_MSAA";
 
     /// <summary>Open the window with explicit options (the benchmark runs uncapped).</summary>
     public static DesktopWindow? Open(GameHost host, WindowOptions options, out string? problem)

@@ -7,103 +7,152 @@ using Color = Blastbox.Engine.Rendering.Color;
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// The primitive meshes at three levels of detail and one growing instance list per mesh; each
-/// frame's objects are collected, then drawn with one instanced call per mesh.
+/// Draws many small shapes as a few large meshes: each frame the visible shapes' vertices are
+/// transformed into world space on the CPU and streamed into dynamic chunks of up to 65,535
+/// vertices, each drawn with one call. On a software renderer this beats per-object and
+/// instanced draws, whose cost is per draw and per instance on the submitting thread.
+/// Spheres and cylinders come in three levels of detail.
 /// </summary>
-internal sealed class MeshBatches : IDisposable
+internal sealed unsafe class MeshBatches : IDisposable
 {
     public const int Lods = 3;
+    const int ChunkVertices = 65535, ChunkIndices = ChunkVertices * 3;
 
-    // Index of each batch: cube, plane, then sphere and cylinder at each level of detail.
-    const int CubeBatch = 0, PlaneBatch = 1, SphereBatch = 2, CylinderBatch = SphereBatch + Lods, BatchCount = CylinderBatch + Lods;
+    static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 6) };
+    static readonly int[] cylinderDetail = { 16, 10, 6 };
 
-    static readonly (int rings, int slices)[] sphereDetail = { (12, 18), (7, 10), (4, 6) };
-    static readonly int[] cylinderDetail = { 18, 10, 6 };
-
-    readonly Mesh[] meshes = new Mesh[BatchCount];
-    readonly Matrix4x4[][] instances = new Matrix4x4[BatchCount][];
-    readonly int[] counts = new int[BatchCount];
+    readonly MeshData cube = MeshData.Cube(), plane = MeshData.Plane();
+    readonly MeshData[] spheres = new MeshData[Lods], cylinders = new MeshData[Lods];
+    readonly List<Mesh> chunks = new();
+    Material material;
+    int chunk;
+    Mesh current;
+    int vertices, indices;
 
     public MeshBatches()
     {
-        meshes[CubeBatch] = GenMeshCube(1, 1, 1);
-        meshes[PlaneBatch] = GenMeshPlane(1, 1, 1, 1);
         for (int l = 0; l < Lods; l++)
         {
-            meshes[SphereBatch + l] = GenMeshSphere(0.5f, sphereDetail[l].rings, sphereDetail[l].slices);
-            meshes[CylinderBatch + l] = GenMeshCylinder(0.5f, 1, cylinderDetail[l]);
+            spheres[l] = MeshData.Sphere(sphereDetail[l].rings, sphereDetail[l].slices);
+            cylinders[l] = MeshData.Cylinder(cylinderDetail[l]);
         }
-        for (int i = 0; i < BatchCount; i++) instances[i] = new Matrix4x4[64];
     }
 
-    /// <summary>Objects queued this frame, and the triangles they will cost.</summary>
+    /// <summary>Shapes and triangles drawn since the last <see cref="Begin"/>.</summary>
     public int Objects { get; private set; }
     public long Triangles { get; private set; }
 
-    public void Clear()
+    /// <summary>Start a frame's shapes (inside the 3D pass); they draw as chunks fill and at <see cref="End"/>.</summary>
+    public void Begin(Material material)
     {
-        Array.Clear(counts);
+        this.material = material;
+        chunk = 0;
         Objects = 0;
         Triangles = 0;
+        current = Chunk(0);
+        vertices = indices = 0;
     }
+
+    public void End() => Flush();
 
     /// <summary>Queue one shape. The matrix is in System.Numerics form (row vectors, S·R·T) for the unit shape.</summary>
     public void Add(MeshShape shape, Matrix4x4 world, Color color, bool emissive, int lod)
     {
         Objects++;
+        var (r, g, b, _) = color.ToBytes();
+        uint rgba = r | (uint)g << 8 | (uint)b << 16 | (emissive ? 0u : 255u) << 24;   // alpha 0 marks unlit
         switch (shape)
         {
-            case MeshShape.Cube: Push(CubeBatch, world, color, emissive); break;
-            case MeshShape.Plane: Push(PlaneBatch, world, color, emissive); break;
-            case MeshShape.Sphere: Push(SphereBatch + lod, world, color, emissive); break;
-            case MeshShape.Cylinder: Push(CylinderBatch + lod, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, color, emissive); break;
-            case MeshShape.Capsule: AddCapsule(world, color, emissive, lod); break;
+            case MeshShape.Cube: Append(cube, world, rgba); break;
+            case MeshShape.Plane: Append(plane, world, rgba); break;
+            case MeshShape.Sphere: Append(spheres[lod], world, rgba); break;
+            case MeshShape.Cylinder: Append(cylinders[lod], world, rgba); break;
+            case MeshShape.Capsule: AddCapsule(world, rgba, lod); break;
         }
     }
 
-    /// <summary>Draw every queued instance with the material's (instancing) shader.</summary>
-    public void Draw(Material material)
+    void AddCapsule(Matrix4x4 world, uint rgba, int lod)
     {
-        for (int i = 0; i < BatchCount; i++)
-            if (counts[i] > 0) DrawMeshInstanced(meshes[i], material, instances[i], counts[i]);
-    }
-
-    void AddCapsule(Matrix4x4 world, Color color, bool emissive, int lod)
-    {
-        // Hemispheres as wide as the capsule, a cylinder between them; all in the unit box's y span.
+        // Hemispheres as wide as the capsule and a tube between them, within the unit box's height.
         float sx = new Vector3(world.M11, world.M12, world.M13).Length();
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
         float sz = new Vector3(world.M31, world.M32, world.M33).Length();
         float ry = sy > 1e-6f ? MathF.Min(0.5f, MathF.Max(sx, sz) / 2 / sy) : 0.5f;
         float length = 1 - 2 * ry;
-        if (length > 1e-4f)
-        {
-            var tube = Matrix4x4.CreateScale(1, length, 1) * Matrix4x4.CreateTranslation(0, -length / 2, 0);
-            Push(CylinderBatch + lod, tube * world, color, emissive);
-        }
+        if (length > 1e-4f) Append(cylinders[lod], Matrix4x4.CreateScale(1, length, 1) * world, rgba);
         for (int end = -1; end <= 1; end += 2)
-        {
-            var cap = Matrix4x4.CreateScale(1, 2 * ry, 1) * Matrix4x4.CreateTranslation(0, end * (0.5f - ry), 0);
-            Push(SphereBatch + lod, cap * world, color, emissive);
-        }
+            Append(spheres[lod], Matrix4x4.CreateScale(1, 2 * ry, 1) * Matrix4x4.CreateTranslation(0, end * (0.5f - ry), 0) * world, rgba);
     }
 
-    void Push(int batch, Matrix4x4 world, Color color, bool emissive)
+    void Append(MeshData mesh, Matrix4x4 world, uint rgba)
     {
-        ref var list = ref instances[batch];
-        if (counts[batch] == list.Length) Array.Resize(ref list, list.Length * 2);
-        // raylib wants the transpose; the free bottom row then carries the colour and the flag.
-        var m = Matrix4x4.Transpose(world);
-        m.M41 = color.R;
-        m.M42 = color.G;
-        m.M43 = color.B;
-        m.M44 = emissive ? 2 : 1;
-        list[counts[batch]++] = m;
-        Triangles += meshes[batch].TriangleCount;
+        var src = mesh.Positions;
+        if (vertices + src.Length > ChunkVertices || indices + mesh.Indices.Length > ChunkIndices)
+        {
+            Flush();
+            current = Chunk(++chunk);
+        }
+        // Normals under non-uniform scale: divide by the squared axis scales before rotating.
+        var inv = new Vector3(
+            1 / MathF.Max(1e-12f, new Vector3(world.M11, world.M12, world.M13).LengthSquared()),
+            1 / MathF.Max(1e-12f, new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            1 / MathF.Max(1e-12f, new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var pos = (Vector3*)current.Vertices + vertices;
+        var nrm = (Vector3*)current.Normals + vertices;
+        var col = (uint*)current.Colors + vertices;
+        var normals = mesh.Normals;
+        for (int i = 0; i < src.Length; i++)
+        {
+            pos[i] = Vector3.Transform(src[i], world);
+            nrm[i] = Vector3.TransformNormal(normals[i] * inv, world);   // the fragment shader normalises
+            col[i] = rgba;
+        }
+        var idx = current.Indices + indices;
+        var srcIdx = mesh.Indices;
+        ushort offset = (ushort)vertices;
+        for (int i = 0; i < srcIdx.Length; i++) idx[i] = (ushort)(srcIdx[i] + offset);
+        vertices += src.Length;
+        indices += srcIdx.Length;
+        Triangles += srcIdx.Length / 3;
+    }
+
+    void Flush()
+    {
+        if (indices == 0) return;
+        UpdateMeshBuffer(current, 0, current.Vertices, vertices * 12, 0);
+        UpdateMeshBuffer(current, 2, current.Normals, vertices * 12, 0);
+        UpdateMeshBuffer(current, 3, current.Colors, vertices * 4, 0);
+        UpdateMeshBuffer(current, 6, current.Indices, indices * 2, 0);
+        var draw = current;
+        draw.TriangleCount = indices / 3;
+        draw.VertexCount = vertices;
+        DrawMesh(draw, material, Matrix4x4.Identity);
+        vertices = indices = 0;
+    }
+
+    /// <summary>The n-th chunk of this frame; each has its own buffers so a draw never waits for the next upload.</summary>
+    Mesh Chunk(int n)
+    {
+        while (chunks.Count <= n)
+        {
+            var mesh = new Mesh
+            {
+                VertexCount = ChunkVertices,
+                TriangleCount = ChunkIndices / 3,
+                Vertices = (float*)MemAlloc((uint)(ChunkVertices * 12)),
+                Normals = (float*)MemAlloc((uint)(ChunkVertices * 12)),
+                Colors = (byte*)MemAlloc((uint)(ChunkVertices * 4)),
+                Indices = (ushort*)MemAlloc((uint)(ChunkIndices * 2)),
+            };
+            UploadMesh(&mesh, true);
+            chunks.Add(mesh);
+        }
+        return chunks[n];
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) UnloadMesh(mesh);
+        foreach (var mesh in chunks) UnloadMesh(mesh);
+        chunks.Clear();
     }
 }

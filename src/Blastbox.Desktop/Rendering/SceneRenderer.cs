@@ -8,11 +8,11 @@ using Camera = Blastbox.Engine.Rendering.Camera;
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene through its main camera: sky, lit meshes (culled to the view, instanced, with
+/// Draws the scene through its main camera: sky, lit shapes (culled to the view, batched, with
 /// fewer segments far away), lines and particles. The world is left-handed (+X right, +Y up, +Z
 /// forward) while OpenGL is right-handed, so the view is mirrored in X and the cull face flipped.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;   // rlgl's face names
     static readonly Matrix4x4 mirrorX = Matrix4x4.CreateScale(-1, 1, 1);
@@ -27,7 +27,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(lit, "instanceTransform");
         lightDirLoc = GetShaderLocation(lit, "lightDir");
         lightColorLoc = GetShaderLocation(lit, "lightColor");
         ambientLoc = GetShaderLocation(lit, "ambient");
@@ -59,14 +58,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mirroredPos = Mirror(pos);
         var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
 
-        Collect(scene, camera, pos, rot, height);
         SetUniforms(look, pos);
-
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
         Rlgl.SetCullFace(CullFront);
-        batches.Draw(material);
+        batches.Begin(material);
+        Collect(scene, camera, pos, rot, height);
+        batches.End();
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
         Rlgl.SetCullFace(CullBack);
@@ -75,7 +74,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(Scene scene, Camera camera, Vector3 pos, Quaternion rot, int height)
     {
-        batches.Clear();
         var inverse = Quaternion.Conjugate(rot);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
         float tanX = tanY * camera.Aspect;
@@ -97,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
             float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
-            int lod = pixels > 70 ? 0 : pixels > 18 ? 1 : 2;
+            int lod = pixels > 40 ? 0 : pixels > 14 ? 1 : 2;
             batches.Add(r.Shape, world, r.Color, r.Emissive, lod);
         }
     }

@@ -1,8 +1,8 @@
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader for every mesh, drawn instanced. Each instance's colour rides in the unused
-/// bottom row of its transform (x, y, z) and an emissive flag in its corner (2 = unlit glow).
+/// The lit shader for every shape. Vertices arrive in world space with the material colour in
+/// their colour (alpha 0 marks an unlit, glowing shape).
 /// </summary>
 internal static class Shaders
 {
@@ -10,7 +10,7 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 wPos;
         out vec3 wNormal;
@@ -18,16 +18,11 @@ internal static class Shaders
         out float emissive;
         void main()
         {
-            mat4 m = instanceTransform;
-            tint = vec3(m[0][3], m[1][3], m[2][3]);
-            emissive = m[3][3] > 1.5 ? 1.0 : 0.0;
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 w = m * vec4(vertexPosition, 1.0);
-            wPos = w.xyz;
-            // Normals under non-uniform scale: divide by the squared axis scales.
-            vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
-            wNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
-            gl_Position = mvp * w;
+            wPos = vertexPosition;
+            wNormal = vertexNormal;
+            tint = vertexColor.rgb;
+            emissive = vertexColor.a < 0.5 ? 1.0 : 0.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -9,8 +9,8 @@ public static class ParticlePresets
     /// <summary>A fiery ball of sparks that bursts in every direction and fades to smoke red.</summary>
     public static void Explosion(ParticleEffect e)
     {
-        e.MaxParticles = 220;
-        e.BurstCount = 200;
+        e.MaxParticles = 160;
+        e.BurstCount = 150;
         e.Rate = 0;
         e.Duration = 0.1f;
         e.Speed = 9;
@@ -19,10 +19,10 @@ public static class ParticlePresets
         e.EmitRadius = 0.3f;
         e.Lifetime = 0.9f;
         e.LifetimeVariation = 0.4f;
-        e.StartSize = 0.9f;
-        e.EndSize = 0.2f;
-        e.StartColor = new Color(1, 0.85f, 0.4f);
-        e.EndColor = new Color(0.8f, 0.15f, 0.02f, 0);
+        e.StartSize = 0.6f;
+        e.EndSize = 0.15f;
+        e.StartColor = new Color(1, 0.7f, 0.25f, 0.8f);
+        e.EndColor = new Color(0.7f, 0.12f, 0.02f, 0);
         e.Gravity = 0.3f;
         e.Drag = 2.5f;
         e.Additive = true;

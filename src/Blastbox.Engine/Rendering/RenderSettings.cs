@@ -5,7 +5,7 @@ namespace Blastbox.Engine.Rendering;
 /// <summary>How a scene is lit and what lies behind it: sky, ambient light, one directional light, fog.</summary>
 public sealed class RenderSettings
 {
-    Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    Vector3 lightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
 
     /// <summary>Colour at the horizon (and the whole background when <see cref="SkyTop"/> equals it).</summary>
     public Color Background { get; set; } = new(0.55f, 0.7f, 0.85f);

@@ -66,7 +66,7 @@ public sealed class Slider : Widget, IPointerHandler
         if (!float.IsFinite(v)) v = min;
         float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
         v = Math.Clamp(v, lo, hi);
-        return WholeNumbers ? Math.Clamp(MathF.Round(v), MathF.Ceiling(lo), MathF.Floor(hi)) : v;
+        return WholeNumbers ? Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(lo), MathF.Floor(hi)) : v;
     }
 
     void SetFromPointer(Vector2 p)

@@ -23,7 +23,7 @@ internal static class MemberRegistry
 {
     static readonly ConcurrentDictionary<int, MemberEntry> members = new();
     static readonly ConcurrentDictionary<string, int> peerNames = new(StringComparer.Ordinal);
-    static int classesLoaded;
+    static readonly ConcurrentDictionary<System.Reflection.Assembly, bool> scanned = new();
 
     public static void Add(MemberEntry entry)
     {
@@ -44,19 +44,24 @@ internal static class MemberRegistry
         return MemberHash.OfText(string.Join(",", entries));
     }
 
-    /// <summary>Run the static constructors of every networked class loaded so far, so each has registered.</summary>
-    public static void LoadAllClasses()
+    /// <summary>
+    /// Run the static constructors of the networked classes in every loaded assembly that builds on
+    /// the engine, so each class has registered before peers compare registries. Assemblies are
+    /// scanned once each.
+    /// </summary>
+    static void LoadAllClasses()
     {
-        int count = AppDomain.CurrentDomain.GetAssemblies().Length;
-        if (Interlocked.Exchange(ref classesLoaded, count) == count) return;
+        var engine = typeof(NetworkedBehaviour).Assembly;
+        string engineName = engine.GetName().Name!;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic) continue;
-            Type[] types;
+            if (assembly.IsDynamic || !scanned.TryAdd(assembly, true)) continue;
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+            Type?[] types;
             try { types = assembly.GetTypes(); }
-            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types; }
             foreach (var t in types)
-                if (t.IsSubclassOf(typeof(NetworkedBehaviour)) && !t.ContainsGenericParameters)
+                if (t != null && t.IsSubclassOf(typeof(NetworkedBehaviour)) && !t.ContainsGenericParameters)
                     System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
         }
     }

@@ -9,7 +9,7 @@ namespace Blastbox.Engine.Networking;
 /// announcements it heard, keyed by sender address; as a server it announces the host to
 /// <see cref="broadcastAddress"/> every <see cref="broadcastInterval"/> seconds, from the game socket.
 /// </summary>
-public sealed partial class NetworkDiscovery : Component, INetworkStage
+public sealed class NetworkDiscovery : Component, INetworkStage
 {
     /// <summary>Port the listeners bind and announcements go to; 0 on a fresh component means the app's --discovery-port setting.</summary>
     public int broadcastPort;
@@ -102,6 +102,11 @@ public sealed partial class NetworkDiscovery : Component, INetworkStage
             return false;
         }
         if (announceTo != null) return true;
+        if (broadcastPort == 0)
+        {
+            Log.Warning("Discovery cannot announce to port 0.");
+            return false;
+        }
         gameSocket = SceneObject.Get<NetworkManager>() ?? Scene.Network.Manager;
         if (gameSocket == null || !gameSocket.IsServerActive)
         {

@@ -6,6 +6,7 @@ namespace Blastbox.Engine.Networking;
 public sealed partial class NetworkManager
 {
     readonly NetReader clientReader = new();
+    readonly Dictionary<short, Action<IncomingMessage>> clientHandlers = new();
     Connection? toServer;
     bool leaving;
     bool socketToClose;
@@ -42,9 +43,40 @@ public sealed partial class NetworkManager
         return true;
     }
 
-    void ConnectedToServer()
+    /// <summary>Run a handler on this peer's client for every message of this kind from the server (kinds from <see cref="MessageKinds.FirstCustom"/> up).</summary>
+    public void RegisterClientHandler(short kind, Action<IncomingMessage> handler)
     {
-        // Nothing to send yet: the server opens with its world, then "ready".
+        if (kind < MessageKinds.FirstCustom)
+        {
+            Log.Warning($"Message kind {kind} belongs to the network layer; handlers take kinds from {MessageKinds.FirstCustom} up.");
+            return;
+        }
+        clientHandlers[kind] = handler;
+    }
+
+    /// <summary>Send a message of a game kind from this client to its server (on the host it is handled at once).</summary>
+    public void SendToServer<TState>(short kind, TState state, Action<NetWriter, TState> write)
+    {
+        if (kind < MessageKinds.FirstCustom || !IsClientActive)
+        {
+            Log.Warning($"A message of kind {kind} cannot be sent to the server now.");
+            return;
+        }
+        var w = BeginOutgoing();
+        int start = Framing.Begin(w, kind);
+        write(w, state);
+        if (!Framing.End(w, start))
+        {
+            Log.Error($"A message of kind {kind} is too long to send.");
+            return;
+        }
+        if (localClient != null)
+        {
+            var bytes = outgoing.ToArray();
+            ReceiveFromClient(localClient, bytes, 0, bytes.Length);
+        }
+        else if (toServer != null && toServer.Ready) toServer.Reliable.WriteBytes(outgoing.Span);
+        else Log.Warning($"A message of kind {kind} was dropped: there is no ready connection to a host.");
     }
 
     /// <summary>The connection to the host ended without us leaving.</summary>
@@ -64,12 +96,23 @@ public sealed partial class NetworkManager
         socketToClose = true;
     }
 
-    /// <summary>After losing the host: close the socket and remove what the host had spawned here.</summary>
+    /// <summary>
+    /// After losing the host (or giving up on one that sends garbage): close the socket, outside
+    /// the library's callbacks, and remove what the host had spawned here.
+    /// </summary>
     void EndLostClient()
     {
-        if (!socketToClose) return;
+        string? tell = null;
+        if (toServer?.KickReason != null && !socketToClose)
+        {
+            Log.Warning($"Leaving the host: {toServer.KickReason}.");
+            LastDisconnectReason = "the host sent malformed messages";
+            ConnectionLost = true;
+            tell = toServer.KickReason;
+        }
+        else if (!socketToClose) return;
         socketToClose = false;
-        LeaveServer(null);
+        LeaveServer(tell);
         IsClientActive = false;
         EndSession();
     }
@@ -145,7 +188,11 @@ public sealed partial class NetworkManager
             case MessageKinds.Ready:
                 from.Ready = true;
                 break;
-            // Other kinds (the game's own relays) have no client handler here.
+            default:
+                // Game kinds without a client handler are ignored.
+                if (kind >= MessageKinds.FirstCustom && clientHandlers.TryGetValue(kind, out var handler))
+                    handler(new IncomingMessage(from.Info, kind, reader));
+                break;
         }
     }
 

@@ -48,6 +48,7 @@ public sealed partial class NetworkManager
             MaxConnectAttempts = 20,
             MaxPacketPerManualReceive = 4096,
             AutoRecycle = false,
+            EnableStatistics = true,
         };
     }
 
@@ -63,6 +64,9 @@ public sealed partial class NetworkManager
         LocalPort = socket.LocalPort;
         return true;
     }
+
+    /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
+    internal (long Sent, long Received) WireBytes => socket == null ? default : (socket.Statistics.BytesSent, socket.Statistics.BytesReceived);
 
     /// <summary>Read whatever arrived; callbacks run now.</summary>
     void Poll() => socket?.PollEvents();
@@ -125,10 +129,10 @@ public sealed partial class NetworkManager
         catch (MalformedMessageException) { return null; }
     }
 
+    /// <summary>On a client nothing happens yet: the server opens with its world, then "ready".</summary>
     void OnPeerConnected(NetPeer peer)
     {
         if (IsServerActive) ClientJoined(peer);
-        else if (toServer?.Peer == peer) ConnectedToServer();
     }
 
     void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)

@@ -134,23 +134,13 @@ public sealed partial class NetworkManager : Component, INetworkStage
         EndSession();
     }
 
-    protected override void OnDestroy()
-    {
-        StopHost();
-        StopClient();
-    }
+    protected override void OnDestroy() => StopHost();
 
     /// <summary>The frame's network stage: receive, hand the host's local client its messages, remove,
     /// update state and poses, then flush everything queued this frame.</summary>
     void INetworkStage.NetworkStage()
     {
         Poll();
-        if (toServer?.KickReason != null)
-        {
-            LastDisconnectReason = "the host sent malformed messages";
-            ConnectionLost = true;
-            socketToClose = true;
-        }
         EndLostClient();
         if (localClient != null) DeliverLocalInbox();
         ScanDestroyed();

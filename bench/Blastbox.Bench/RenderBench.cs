@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blastbox.Desktop;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Platform;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Bench;
+
+/// <summary>
+/// Frames per second in a real window (run it under Xvfb on a machine without a screen): 1,000 and
+/// 5,000 lit shapes of mixed kinds filling the view, and 10,000 live particles over a small lit scene.
+/// </summary>
+public static class RenderBench
+{
+    const int Warmup = 60, Measured = 240;
+
+    public static int Run(string[] args)
+    {
+        int width = 1280, height = 720;
+        var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true };
+        string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-render");
+        using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
+        host.Scenes.Register("Objects1000", s => Objects(s, 1000));
+        host.Scenes.Register("Objects5000", s => Objects(s, 5000));
+        host.Scenes.Register("Particles10000", Particles);
+
+        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = !args.Contains("--no-msaa") }, out var problem);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"render bench: cannot open a window: {problem} (run under Xvfb: Xvfb :99 -screen 0 1280x720x24 & DISPLAY=:99)");
+            return 3;
+        }
+        Console.WriteLine($"render bench at {width}x{height}{(args.Contains("--no-msaa") ? "" : ", 4x MSAA")}, {host.SystemInfo.GraphicsDeviceName} ({host.SystemInfo.GraphicsMemoryMB} MB), {Environment.ProcessorCount} cores");
+        Console.WriteLine("case              drawn        triangles   median fps   mean fps   worst ms   bytes/frame");
+        foreach (var name in new[] { "Objects1000", "Objects5000", "Particles10000" })
+        {
+            host.LoadSceneNow(name);
+            var stats = new FrameStats();
+            var times = new List<double>();
+            for (int i = 0; i < Warmup + Measured; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                if (i < Warmup) Frame(host, window);
+                else stats.Measure(() => Frame(host, window));
+                if (i >= Warmup) times.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+            }
+            var (objects, triangles, particles) = window.LastFrame;
+            double meanMs = times.Average();
+            string drawn = name.StartsWith("Particles") ? $"{particles} particles" : $"{objects} shapes";
+            Console.WriteLine($"{name,-17} {drawn,-16} {triangles,9}   {1e6 / stats.MedianMicros,10:F1}   {1000 / meanMs,8:F1}   {stats.WorstMicros / 1000,8:F1}   {stats.MeanBytes,11:F0}");
+        }
+        return 0;
+    }
+
+    static void Frame(GameHost host, DesktopWindow window)
+    {
+        float dt = window.BeginFrame(host);
+        host.RunFrame(dt);
+        window.EndFrame(host);
+    }
+
+    static SceneObject Camera(Scene scene, Vector3 at, float pitch)
+    {
+        var cam = new SceneObject("Camera");
+        cam.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch));
+        cam.Add<Camera>(c => c.FarClip = 400);
+        return scene.Add(cam);
+    }
+
+    /// <summary>A field of cubes, spheres and cylinders receding from the camera, all in view.</summary>
+    static void Objects(Scene scene, int count)
+    {
+        Camera(scene, new Vector3(0, 14, -10), 0.42f);
+        Add(scene, MeshShape.Plane, new Vector3(0, 0, 60), new Vector3(200, 1, 200), new Color(0.35f, 0.45f, 0.35f));
+        int columns = (int)MathF.Sqrt(count * 0.8f);
+        var shapes = new[] { MeshShape.Cube, MeshShape.Sphere, MeshShape.Cylinder };
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / columns, col = i % columns;
+            float spacing = 1.6f;
+            float z = row * spacing;
+            float x = (col - columns / 2f) * spacing * (0.55f + z / 90);
+            var obj = Add(scene, shapes[i % shapes.Length], new Vector3(x, 0.6f + (i % 7) * 0.15f, z), new Vector3(1, 1, 1),
+                new Color(0.3f + 0.6f * (i % 5) / 4f, 0.4f + 0.5f * (i % 3) / 2f, 0.9f - 0.6f * (i % 4) / 3f));
+            obj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0);
+        }
+    }
+
+    /// <summary>Twenty looping fountains holding about 10,000 particles between them.</summary>
+    static void Particles(Scene scene)
+    {
+        Camera(scene, new Vector3(0, 8, -22), 0.2f);
+        Add(scene, MeshShape.Plane, new Vector3(0, 0, 10), new Vector3(80, 1, 80), new Color(0.35f, 0.45f, 0.35f));
+        for (int i = 0; i < 40; i++) Add(scene, MeshShape.Cube, new Vector3(-20 + i, 0.5f, 20), Vector3.One, new Color(0.7f, 0.5f, 0.3f));
+        for (int i = 0; i < 20; i++)
+        {
+            var obj = new SceneObject("Fountain");
+            obj.Transform.SetPositionAndRotation(new Vector3(-19 + i * 2, 0, 4 + (i % 4) * 3), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
+            obj.Add<ParticleEffect>(e =>
+            {
+                ParticlePresets.Fountain(e);
+                e.MaxParticles = 520;
+                e.Rate = 500 / 1.8f * 1.02f;   // rate × lifetime ≈ 510 alive per fountain
+                e.LifetimeVariation = 0;
+            });
+            scene.Add(obj);
+        }
+    }
+
+    static SceneObject Add(Scene scene, MeshShape shape, Vector3 at, Vector3 size, Color color)
+    {
+        var obj = new SceneObject(shape.ToString());
+        obj.Transform.Position = at;
+        obj.Add<MeshRenderer>(r => { r.Shape = shape; r.Size = size; r.Color = color; });
+        return scene.Add(obj);
+    }
+}

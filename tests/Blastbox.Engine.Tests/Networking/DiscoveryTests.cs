@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Sockets;
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Platform;
+using Blastbox.Engine.Scenes;
+using Blastbox.Testing;
+
+namespace Blastbox.Engine.Tests.Networking;
+
+public class DiscoveryTests
+{
+    /// <summary>A hub with a network manager and a discovery component, on free ports.</summary>
+    static TestHost Hub(Action<NetworkDiscovery>? configure = null) =>
+        new(s =>
+        {
+            var hub = s.Add(new SceneObject("Hub") { Tag = "NetworkManager" });
+            hub.Add<NetworkManager>();
+            hub.Add<NetworkDiscovery>(d => configure?.Invoke(d));
+        }, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+
+    static NetworkDiscovery Discovery(TestHost t) => t.Scene.Find("Hub")!.Get<NetworkDiscovery>()!;
+
+    static bool StepUntil(Func<bool> condition, params TestHost[] peers)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            if (condition()) return true;
+            foreach (var p in peers) p.Step();
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void Listeners_sharing_the_port_hear_a_host_on_the_loopback_broadcast_address()
+    {
+        using var listenerA = Hub();
+        var a = Discovery(listenerA);
+        Assert.Equal("127.255.255.255", a.broadcastAddress);
+        Assert.Null(a.broadcastsReceived);
+        Assert.True(a.Initialize());
+        Assert.True(a.StartAsClient());
+        int port = a.ListenPort;
+        using var listenerB = Hub(d => d.broadcastPort = port);
+        var b = Discovery(listenerB);
+        Assert.True(b.Initialize() && b.StartAsClient());
+
+        using var host = Hub(d => { d.broadcastPort = port; d.broadcastData = "Room"; });
+        var manager = host.Scene.Find("Hub")!.Get<NetworkManager>()!;
+        Assert.True(manager.StartHost());
+        var announcer = Discovery(host);
+        Assert.True(announcer.Initialize() && announcer.StartAsServer());
+        Assert.True(announcer.IsAnnouncing);
+
+        Assert.True(StepUntil(() => a.broadcastsReceived!.Count == 1 && b.broadcastsReceived!.Count == 1, host, listenerA, listenerB));
+        var (address, entry) = a.broadcastsReceived!.Single();
+        Assert.Equal($"127.0.0.1:{manager.LocalPort}", address); // sent from the game socket
+        Assert.Equal((address, manager.LocalPort, "Room"), (entry.ServerAddress, entry.GamePort, entry.Data));
+        Assert.Equal(address, b.broadcastsReceived!.Keys.Single());
+
+        a.StopBroadcast();
+        Assert.False(a.IsListening);
+        Assert.Single(a.broadcastsReceived!);
+    }
+
+    [Fact]
+    public void Stray_datagrams_and_other_keys_or_versions_are_ignored()
+    {
+        using var listener = Hub();
+        var d = Discovery(listener);
+        Assert.True(d.Initialize() && d.StartAsClient());
+        var to = new IPEndPoint(IPAddress.Loopback, d.ListenPort);
+        using (var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0)))
+            udp.Send(new byte[] { 1, 2, 3 }, 3, to); // not even the library's framing
+        var sender = new LiteNetLib.NetManager(new LiteNetLib.EventBasedNetListener()) { IPv6Enabled = false };
+        sender.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+        try
+        {
+            sender.SendUnconnectedMessage(new byte[] { 1, 2, 3 }, to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey + 1, d.broadcastVersion, 7777, "x"), to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion + 1, 7777, "x"), to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "x"), to);
+        }
+        finally { sender.Stop(); }
+        Assert.True(StepUntil(() => d.broadcastsReceived!.Count > 0, listener));
+        listener.Step(5);
+        Assert.Equal(7777, d.broadcastsReceived!.Single().Value.GamePort);
+        Assert.Empty(listener.Errors);
+    }
+
+    [Fact]
+    public void Discovery_refuses_bad_settings_and_listening_before_initializing()
+    {
+        using var t = Hub(d => d.broadcastAddress = "not-an-address");
+        var d = Discovery(t);
+        Assert.False(d.StartAsClient());
+        Assert.False(d.Initialize());
+        Assert.Contains("not an IPv4 address", t.Errors.Single());
+    }
+
+    [Fact]
+    public void Announcing_stops_when_the_host_stops()
+    {
+        using var host = Hub(d => d.broadcastPort = 47999);
+        var manager = host.Scene.Find("Hub")!.Get<NetworkManager>()!;
+        Assert.True(manager.StartHost());
+        var d = Discovery(host);
+        Assert.True(d.Initialize() && d.StartAsServer());
+        manager.StopHost();
+        host.StepSeconds(2);
+        Assert.False(d.IsAnnouncing);
+    }
+}

@@ -1,0 +1,56 @@
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Testing;
+
+namespace Blastbox.Engine.Tests.Rendering;
+
+public class ParticleEffectTests
+{
+    static (TestHost host, ParticleEffect effect) Effect(Action<ParticleEffect> configure)
+    {
+        ParticleEffect effect = null!;
+        var host = new TestHost(scene => effect = scene.Add(new SceneObject("Fx")).Add(configure));
+        return (host, effect);
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_then_the_effect_is_done()
+    {
+        var (host, fx) = Effect(e => { ParticlePresets.Explosion(e); e.LifetimeVariation = 0; e.Lifetime = 1; });
+        using var owner = host;
+        host.Step();
+        Assert.Equal(150, fx.ParticleCount);
+        host.StepSeconds(0.5f);
+        Assert.Equal(150, fx.ParticleCount);
+        host.StepSeconds(0.6f);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void A_steady_emitter_stays_within_its_pool_and_freezes_while_paused()
+    {
+        var (host, fx) = Effect(e => { e.Rate = 1000; e.Loop = true; e.Lifetime = 5; e.MaxParticles = 300; });
+        using var owner = host;
+        host.StepSeconds(1);
+        Assert.Equal(300, fx.ParticleCount);             // 1000 asked for, the pool holds 300
+
+        var before = fx.Particles[0].Position;
+        host.Host.Time.TimeScale = 0;
+        host.StepSeconds(1);
+        Assert.Equal(before, fx.Particles[0].Position);
+    }
+
+    [Fact]
+    public void Stop_ends_emission_and_Emit_adds_on_demand()
+    {
+        var (host, fx) = Effect(e => { e.Rate = 100; e.Loop = true; e.Lifetime = 0.2f; e.LifetimeVariation = 0; });
+        using var owner = host;
+        host.StepSeconds(0.5f);
+        fx.Stop();
+        host.StepSeconds(0.3f);
+        Assert.Equal(0, fx.ParticleCount);
+        fx.Emit(5);
+        Assert.Equal(5, fx.ParticleCount);
+    }
+}
