@@ -26,9 +26,11 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    static readonly Comparison<RaycastHit> byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     /// <summary>
     /// Clear the list and fill it with every collider the ray meets within maxDistance, in the order
-    /// the query finds them. That order is not by distance: callers must not rely on it.
+    /// the query produces them, which is nearest first. Callers walk that order as it comes.
     /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
@@ -47,6 +49,8 @@ public sealed partial class PhysicsWorld
             results.Add(new RaycastHit(origin + direction * lambda, normal, lambda, shape.Collider));
         }
         candidates.Clear();
+        // The query hands hits over nearest first: a walk along the ray meets things as the ray does.
+        results.Sort(byDistance);
         return results.Count;
     }
 
