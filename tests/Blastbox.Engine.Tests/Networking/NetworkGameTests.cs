@@ -216,4 +216,17 @@ public class NetworkGameTests
         Assert.Equal("the host runs another version of the game", wrongKey.Reason);
         Assert.Equal("the host is in another room", wrongRoom.Reason);
     }
+
+    [Fact]
+    public void A_host_that_cannot_listen_says_so_and_the_librarys_own_words_reach_our_log()
+    {
+        using var rig = new NetRig();
+        using var second = new TestHost(_ => { });
+        var hub = second.Scene.Add(new SceneObject("Hub")).Add<NetworkManager>(m => m.networkPort = rig.Port);
+        Assert.False(hub.StartHost());
+        Assert.False(hub.IsNetworkActive);
+        Assert.Equal(new[] { $"Cannot begin the server: port {rig.Port} cannot be used." }, second.Errors);
+        Assert.Contains(second.Warnings, w => w.StartsWith("network library: "));
+        Assert.DoesNotContain(rig.Host.Warnings, w => w.StartsWith("network library: "));
+    }
 }

@@ -21,12 +21,15 @@ public class AppSettingsTests
         Assert.Equal("/tmp/x", s.DataDir);
         Assert.Equal("127.255.255.255", s.BroadcastAddress);
         Assert.Equal(9100, AppSettings.Parse(new[] { "--port", "9100" }, k => env.GetValueOrDefault(k), out _)!.Port);
+        Assert.Equal(8, s.MaxPlayers);
+        Assert.Equal(4, AppSettings.Parse(new[] { "--max-players", "4" }, noEnv, out _)!.MaxPlayers);
     }
 
     [Theory]
     [InlineData("--frames", "many", "--frames")]
     [InlineData("--port", "70000", "--port")]
     [InlineData("--broadcast-address", "not-an-ip", "IPv4")]
+    [InlineData("--max-players", "0", "--max-players")]
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("--scene", null, "needs a value")]
     public void Bad_options_give_a_one_line_error(string option, string? value, string expected)

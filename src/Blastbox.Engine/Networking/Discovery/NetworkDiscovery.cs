@@ -81,6 +81,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
             return false;
         }
         if (listener != null) return true;
+        using var libraryLog = LibraryLog.Use(Log);
         var events = new EventBasedNetListener();
         events.NetworkReceiveUnconnectedEvent += OnDatagram;
         var socket = new NetManager(events) { UnconnectedMessagesEnabled = true, ReuseAddress = true, IPv6Enabled = false };
@@ -102,6 +103,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
             return false;
         }
         if (announceTo != null) return true;
+        using var libraryLog = LibraryLog.Use(Log);
         if (broadcastPort == 0)
         {
             Log.Warning("Discovery cannot announce to port 0.");
@@ -128,6 +130,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
     /// <summary>Stop listening and announcing. The table keeps what was heard.</summary>
     public void StopBroadcast()
     {
+        using var libraryLog = LibraryLog.Use(Log);
         listener?.Stop();
         listener = null;
         ownSocket?.Stop();
@@ -140,6 +143,8 @@ public sealed class NetworkDiscovery : Component, INetworkStage
 
     void INetworkStage.NetworkStage()
     {
+        if (listener == null && announceTo == null) return;
+        using var libraryLog = LibraryLog.Use(Log);
         listener?.PollEvents();
         if (announceTo == null || Time.UnscaledTime < nextAnnounce) return;
         nextAnnounce = Time.UnscaledTime + MathF.Max(0.05f, broadcastInterval);

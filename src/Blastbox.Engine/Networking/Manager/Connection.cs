@@ -22,8 +22,6 @@ internal sealed class Connection
     /// <summary>The library's peer; null for the host's own local client.</summary>
     public NetPeer? Peer { get; }
 
-    public bool IsLocal => Peer == null;
-
     public string Address { get; }
 
     public ConnectionInfo Info { get; }

@@ -4,36 +4,38 @@ using LiteNetLib;
 namespace Blastbox.Engine.Networking;
 
 /// <summary>
-/// Routes the transport library's own messages (otherwise printed to standard output) into the
-/// logs of the running network components. Its errors concern sockets and stray packets, so they
-/// arrive as warnings; our layer reports its own failures itself.
+/// Routes the transport library's own messages (otherwise printed to standard output) into our
+/// log. The sockets run in manual mode, so the library speaks only inside our calls into it, on
+/// our thread: each call site names the log for its thread. The library's errors concern sockets
+/// and stray packets, so they arrive as warnings; the layer reports its own failures itself.
 /// </summary>
 internal sealed class LibraryLog : INetLogger
 {
     static readonly LibraryLog instance = new();
-    static readonly List<Log> logs = new();
 
-    public static void Attach(Log log)
+    [ThreadStatic]
+    static Log? current;
+
+    /// <summary>Send the library's messages on this thread to this log until the scope ends.</summary>
+    public static Scope Use(Log log)
     {
-        lock (logs)
-        {
-            NetDebug.Logger = instance;
-            if (!logs.Contains(log)) logs.Add(log);
-        }
+        NetDebug.Logger = instance;
+        var previous = current;
+        current = log;
+        return new Scope(previous);
     }
 
-    public static void Detach(Log log)
+    public readonly struct Scope(Log? previous) : IDisposable
     {
-        lock (logs) logs.Remove(log);
+        public void Dispose() => current = previous;
     }
 
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
-        if (level is not (NetLogLevel.Error or NetLogLevel.Warning)) return;
+        if (current == null || level is not (NetLogLevel.Error or NetLogLevel.Warning)) return;
         string text;
         try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
         catch (FormatException) { text = str; }
-        lock (logs)
-            foreach (var log in logs) log.Warning("network library: " + text);
+        current.Warning("network library: " + text);
     }
 }

@@ -76,6 +76,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// <summary>Begin a host: a server and a local client in this process. False when it cannot listen.</summary>
     public bool StartHost()
     {
+        using var libraryLog = LibraryLog.Use(Log);
         if (!BeginServer()) return false;
         localClient = new Connection(NetObject.HostOwner, null, "local", Throttle()) { Ready = true };
         IsClientActive = true;
@@ -84,11 +85,16 @@ public sealed partial class NetworkManager : Component, INetworkStage
     }
 
     /// <summary>Begin a server without a local client.</summary>
-    public bool StartServer() => BeginServer();
+    public bool StartServer()
+    {
+        using var libraryLog = LibraryLog.Use(Log);
+        return BeginServer();
+    }
 
     /// <summary>Begin a client connecting to <see cref="networkAddress"/> at <see cref="networkPort"/>.</summary>
     public bool StartClient()
     {
+        using var libraryLog = LibraryLog.Use(Log);
         if (!CanStart("client")) return false;
         ConnectionLost = false;
         LastDisconnectReason = null;
@@ -108,6 +114,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
     public void StopServer()
     {
         if (!IsServerActive) return;
+        using var libraryLog = LibraryLog.Use(Log);
         ShutDownServer("the host stopped the game");
         if (localClient != null)
         {
@@ -122,6 +129,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
     public void StopClient()
     {
         if (!IsClientActive) return;
+        using var libraryLog = LibraryLog.Use(Log);
         if (localClient != null)
         {
             if (localClient.Player != null) Scene.Destroy(localClient.Player.Object);
@@ -140,6 +148,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// update state and poses, then flush everything queued this frame.</summary>
     void INetworkStage.NetworkStage()
     {
+        using var libraryLog = LibraryLog.Use(Log);
         Poll();
         EndLostClient();
         if (localClient != null) DeliverLocalInbox();
@@ -166,7 +175,6 @@ public sealed partial class NetworkManager : Component, INetworkStage
             Log.Warning($"Cannot begin a {what}: another network manager runs this scene's game.");
             return false;
         }
-        LibraryLog.Attach(Log);
         return true;
     }
 
@@ -174,7 +182,6 @@ public sealed partial class NetworkManager : Component, INetworkStage
     {
         if (IsNetworkActive) return;
         LocalPort = 0;
-        LibraryLog.Detach(Log);
         net.Release(this);
     }
 

@@ -36,8 +36,6 @@ public sealed partial class SceneNetwork : INetObjectResolver
         Manager!.Spawn(obj);
     }
 
-    internal Scene Scene => scene;
-
     /// <summary>The manager that runs this scene's network game.</summary>
     internal NetworkManager? Manager { get; private set; }
 
