@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastbox.Content.Common;
 using Blastbox.Content.Weapons;
+using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -67,6 +68,7 @@ public static class PickupTemplates
         obj.Add<RigidBody>(b => { b.Mass = 0.5f; b.FreezeRotation = true; b.LinearDamping = 0.5f; });
         obj.Add<BoxCollider>(c => c.Size = new Vector3(0.6f, 0.6f, 0.6f));
         obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
+        obj.Add<PositionSync>();
         obj.Add<Pickup>(p => { p.itemType = itemType; p.itemValue = value; p.activatesWeapon = unlocks; });
         obj.Add<DestroyByTime>(d => d.time = 60);
         return obj;

@@ -32,7 +32,8 @@ public static class PlayerTemplate
 
         var rack = eye.AddChild(new SceneObject("Weapons"));
         rack.Add<Game.Player.Weapons>();
-        rack.Transform.LocalPosition = new Vector3(0.3f, -0.28f, 0.5f);
+        rack.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.32f);
+        rack.Transform.LocalScale = new Vector3(0.6f);
         var weapons = new List<SceneObject>
         {
             Weapon(rack, WeaponNames.Blaster, unlocked: true, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.BlasterBolt; g.rateOfFire = 0.3f; g.infiniteAmmo = true; g.defaultAmmo = 999; }),

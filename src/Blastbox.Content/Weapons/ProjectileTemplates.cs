@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Content.Common;
 using Blastbox.Content.Effects;
 using Blastbox.Engine.Audio;
+using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -40,6 +41,7 @@ public static class ProjectileTemplates
         obj.AddChild(Shapes.Visual("Ball", MeshShape.Sphere, Vector3.Zero, new Vector3(0.45f), new Color(1f, 0.35f, 0.75f), emissive: true));
         obj.Add<RigidBody>(b => { b.Mass = 0.5f; b.Bounciness = 0.85f; b.Friction = 0.3f; });
         obj.Add<SphereCollider>(c => c.Radius = 0.22f);
+        obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {
             s.shotDamage = 2;
@@ -69,6 +71,7 @@ public static class ProjectileTemplates
             e.StartColor = new Color(0.7f, 0.5f, 1);
             e.EndColor = new Color(0.3f, 0.1f, 0.9f, 0);
         });
+        obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {
             s.shotDamage = 0;
@@ -101,6 +104,7 @@ public static class ProjectileTemplates
         obj.Add<RigidBody>(b => { b.Mass = 1; b.UseGravity = false; b.FreezeRotation = true; });
         obj.Add<SphereCollider>(c => c.Radius = 0.3f);
         obj.Add<AudioSource>(a => { a.Clip = AudioClips.RocketWhoosh; a.PlayOnStart = true; a.Volume = 0.6f; });
+        obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {
             s.fireEffect = EffectTemplates.MuzzleFlash;

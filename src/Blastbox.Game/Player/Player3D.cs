@@ -73,6 +73,7 @@ public sealed partial class Player3D : NetworkedBehaviour
             ammo.MarkChanged(ammo.Count - 1);
         }
         health = maxHealth;
+        if (IsLocalPlayer) LocalShowWeaponText(); // the weapon in hand is on the HUD from the start
         targetRot = Transform.LocalRotation;
         Host.Cursor.Locked = false;
         Host.Cursor.Visible = false;

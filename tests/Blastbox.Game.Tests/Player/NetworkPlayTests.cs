@@ -1,4 +1,8 @@
+using System.Numerics;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Physics;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
 using Blastbox.Game.Tests.Support;
 
 namespace Blastbox.Game.Tests.Player;
@@ -39,5 +43,28 @@ public class NetworkPlayTests
         Assert.True(host.StepBoth(client, () => hostOnClient.selectedWeapon == 2));
         Assert.Empty(host.T.Errors);
         Assert.Empty(client.T.Errors);
+    }
+
+    static void Crate(Scene s)
+    {
+        var crate = s.Add(new SceneObject("Crate"));
+        crate.Transform.Position = new Vector3(0, 0, 20);
+        crate.Add<BoxCollider>();
+        crate.Add<Information>(i => i.health = 5);
+    }
+
+    [Fact]
+    public void A_crate_the_host_destroys_vanishes_on_the_client_and_a_client_hit_only_counts_on_the_host()
+    {
+        using var host = new Arena(Crate);
+        using var client = new Arena(Crate, joining: host);
+        var onHost = host.Scene.Find("Crate")!;
+        var onClient = client.Scene.Find("Crate")!;
+        Assert.Equal(onHost.Get<Information>()!.NetId, onClient.Get<Information>()!.NetId);
+
+        // The client's shot is decided on the host: the host's crate takes the damage and detonates.
+        client.T.Hold(KeyCode.Mouse0);
+        Assert.True(client.StepBoth(host, () => !onHost.Exists()));
+        Assert.True(client.StepBoth(host, () => !onClient.Exists()));
     }
 }

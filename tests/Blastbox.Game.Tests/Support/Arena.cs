@@ -40,6 +40,7 @@ public sealed class Arena : IDisposable
             Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
         }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
+        T.Step(); // the scene's networked objects are numbered on its first frame
         if (joining == null)
         {
             Assert.True(Manager.StartHost(), string.Join(" / ", T.LogLines.Select(l => l.Text)));

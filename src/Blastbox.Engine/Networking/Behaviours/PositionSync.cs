@@ -31,6 +31,7 @@ public sealed class PositionSync : NetworkedBehaviour
     Vector3 sentPosition;
     Quaternion sentRotation;
     (Vector3 Position, Quaternion Rotation) applied;
+    Physics.RigidBody? body;
 
     /// <summary>This copy follows poses from the network (it is not the object's authority).</summary>
     public bool IsFollowing { get; internal set; }
@@ -72,6 +73,7 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Move to the interpolated pose for our time now.</summary>
     internal void Follow(float now)
     {
+        HoldBody();
         if (count == 0 || clock == null) return;
         float t = now - clock.Offset - interpolationDelay;
         Vector3 p;
@@ -97,6 +99,13 @@ public sealed class PositionSync : NetworkedBehaviour
         applied = (p, q);
         if (syncRotation) Transform.SetPositionAndRotation(p, q);
         else Transform.Position = p;
+    }
+
+    /// <summary>A follower's own physics must not fight the poses: its rigid body moves only where it is put.</summary>
+    void HoldBody()
+    {
+        body ??= SceneObject.Get<Physics.RigidBody>();
+        if (body != null && !body.IsKinematic) body.IsKinematic = true;
     }
 
     void Append(float time, Vector3 position, Quaternion rotation)
