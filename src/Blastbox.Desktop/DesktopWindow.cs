@@ -24,6 +24,7 @@ public sealed class DesktopWindow : IBackend
     readonly DeviceAudio? audio;
     bool mouseLook;
     bool closed;
+    bool drawFailed;
 
     internal DesktopWindow(GameHost host, WindowOptions options)
     {
@@ -70,9 +71,17 @@ public sealed class DesktopWindow : IBackend
         var active = host.ActiveScene;
         if (active != null)
         {
-            scene.Draw(active, width, height);
-            host.Ui.Layout(active, host.Screen);
-            ui.Draw(host.Ui, width, height);
+            try
+            {
+                scene.Draw(active, width, height);
+                host.Ui.Layout(active, host.Screen);
+                ui.Draw(host.Ui, width, height);
+            }
+            catch (Exception e)
+            {
+                if (!drawFailed) host.Log.Error($"Drawing the frame failed: {e}");   // once; later frames keep trying
+                drawFailed = true;
+            }
         }
         else ClearBackground(Color.Black);
         if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);

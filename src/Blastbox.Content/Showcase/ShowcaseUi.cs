@@ -16,6 +16,7 @@ public sealed class ShowcaseUi : Component
     public Label? clicks, sliderText, typed, axisX, axisY, axisZ;
     public Image? light;
     public Slider? health;
+    public Toggle? mouseLook;
     int clickCount;
     int lightIndex;
 
@@ -24,7 +25,7 @@ public sealed class ShowcaseUi : Component
         var canvas = Ui.Canvas("ShowcaseCanvas");
         var ui = canvas.Add<ShowcaseUi>(u => u.camera = camera);
         canvas.Add<AudioSource>();
-        var panel = Ui.Image(canvas, "Panel", new Color(0.05f, 0.06f, 0.1f, 0.72f), Ui.TopLeft, new Vector2(16, -16), new Vector2(360, 420), cornerRadius: 14);
+        var panel = Ui.Image(canvas, "Panel", new Color(0.05f, 0.06f, 0.1f, 0.72f), Ui.TopLeft, new Vector2(16, -16), new Vector2(360, 460), cornerRadius: 14);
         var p = panel.SceneObject;
         Ui.Label(p, "Title", "Blastbox showcase", Ui.Top, new Vector2(0, -12), new Vector2(330, 40), 28).Shadow = true;
 
@@ -46,6 +47,7 @@ public sealed class ShowcaseUi : Component
 
         Ui.TextField(p, "Name", "", Ui.TopLeft, new Vector2(18, -344), new Vector2(320, 40), "Type here...", ui.Typed);
         ui.typed = Ui.Label(p, "Typed", "", Ui.TopLeft, new Vector2(18, -392), new Vector2(320, 30), 18, TextAlignment.MiddleLeft);
+        ui.mouseLook = Ui.Toggle(p, "MouseLook", "Mouse look (Esc ends)", Ui.TopLeft, new Vector2(18, -430), new Vector2(320, 32), false, on => ui.Host.Cursor.Locked = on);
 
         ui.health = Ui.Slider(canvas, "Health", Ui.Bottom, new Vector2(0, 24), new Vector2(420, 22), 0, 1, 0.75f);
         ui.health.Interactable = false;
@@ -75,10 +77,27 @@ public sealed class ShowcaseUi : Component
     {
         if (health != null) health.Value = 0.5f + 0.45f * MathF.Sin(Time.UnscaledTime * 0.8f);
         if (camera == null) return;
+        if (Host.Cursor.Locked) Look();
         var origin = ShowcaseScene.AxesOrigin;
         PlaceOnWorld(axisX, origin + new Vector3(3.6f, 0, 0));
         PlaceOnWorld(axisY, origin + new Vector3(0, 3.6f, 0));
         PlaceOnWorld(axisZ, origin + new Vector3(0, 0, 3.6f));
+    }
+
+    /// <summary>Turn the camera by the mouse-look touch; "Cancel" frees the mouse again.</summary>
+    void Look()
+    {
+        if (VirtualInput.GetButtonDown("Cancel"))
+        {
+            if (mouseLook != null) mouseLook.IsOn = false;
+            return;
+        }
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var d = Input.Touches[i].DeltaPosition * 0.15f * MathF.PI / 180;
+            var t = camera!.Transform;
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, d.X) * t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -d.Y);
+        }
     }
 
     void PlaceOnWorld(Label? label, Vector3 world)

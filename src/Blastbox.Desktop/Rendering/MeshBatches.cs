@@ -18,7 +18,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     public const int Lods = 3;
     const int ChunkVertices = 65535, ChunkIndices = ChunkVertices * 3;
 
-    static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 6) };
+    static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 8) };
     static readonly int[] cylinderDetail = { 16, 10, 6 };
 
     readonly MeshData cube = MeshData.Cube(), plane = MeshData.Plane();

@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
             float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
-            int lod = pixels > 40 ? 0 : pixels > 14 ? 1 : 2;
+            int lod = pixels > 80 ? 0 : pixels > 24 ? 1 : 2;
             batches.Add(r.Shape, world, r.Color, r.Emissive, lod);
         }
     }

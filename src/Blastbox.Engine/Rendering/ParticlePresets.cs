@@ -110,9 +110,9 @@ public static class ParticlePresets
         e.EmitRadius = 0;
         e.Lifetime = 1.8f;
         e.LifetimeVariation = 0.35f;
-        e.StartSize = 0.45f;
+        e.StartSize = 0.35f;
         e.EndSize = 0.1f;
-        e.StartColor = new Color(1, 0.85f, 0.35f);
+        e.StartColor = new Color(1, 0.85f, 0.35f, 0.85f);
         e.EndColor = new Color(1, 0.2f, 0.6f, 0);
         e.Gravity = 0.35f;
         e.Drag = 1.4f;

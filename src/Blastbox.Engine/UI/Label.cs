@@ -7,7 +7,14 @@ public sealed class Label : Widget
 {
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    string text = "";
+
+    /// <summary>The text shown (null reads as empty).</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
 
     /// <summary>Height of a line in reference pixels.</summary>
     public float FontSize { get; set; } = 24;

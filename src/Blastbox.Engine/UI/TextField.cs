@@ -13,6 +13,7 @@ namespace Blastbox.Engine.UI;
 public sealed class TextField : Widget, IPointerHandler
 {
     string text = "";
+    string placeholder = "";
 
     public Action<string>? OnValueChanged { get; set; }
     public Action<string>? OnEndEdit { get; set; }
@@ -33,7 +34,11 @@ public sealed class TextField : Widget, IPointerHandler
     }
 
     /// <summary>Shown greyed while the text is empty.</summary>
-    public string Placeholder { get; set; } = "";
+    public string Placeholder
+    {
+        get => placeholder;
+        set => placeholder = value ?? "";
+    }
 
     /// <summary>Most characters it takes (0 = no limit).</summary>
     public int CharacterLimit { get; set; }

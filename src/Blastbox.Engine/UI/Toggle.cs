@@ -10,6 +10,7 @@ namespace Blastbox.Engine.UI;
 public sealed class Toggle : Widget, IPointerHandler
 {
     bool isOn;
+    string text = "";
 
     public Action<bool>? OnValueChanged { get; set; }
 
@@ -27,7 +28,11 @@ public sealed class Toggle : Widget, IPointerHandler
     }
 
     /// <summary>Caption drawn right of the box.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
 
     public float FontSize { get; set; } = 22;
 
