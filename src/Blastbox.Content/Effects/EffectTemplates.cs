@@ -43,8 +43,9 @@ public static class EffectTemplates
             ParticlePresets.MuzzleFlash(e);
             e.Spread = 180;
             e.Speed = 4;
-            e.BurstCount = 24;
-            e.Lifetime = 0.3f;
+            e.BurstCount = 30;
+            e.StartSize = 0.45f;
+            e.Lifetime = 0.45f;
             e.Gravity = 1;
             e.StartColor = new Color(1, 1, 0.8f);
             e.EndColor = new Color(1, 0.4f, 0.1f, 0);
@@ -61,9 +62,9 @@ public static class EffectTemplates
         {
             ParticlePresets.MuzzleFlash(e);
             e.Spread = 180;
-            e.BurstCount = 14;
-            e.Speed = 1.5f;
-            e.StartSize = 0.18f;
+            e.BurstCount = 10;
+            e.Speed = 0.8f;
+            e.StartSize = 0.07f;
             e.Lifetime = 0.08f;
         });
         obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = 0.45f; });
@@ -100,10 +101,10 @@ public static class EffectTemplates
         obj.Add<ParticleEffect>(e =>
         {
             ParticlePresets.Explosion(e);
-            e.BurstCount = (int)(200 * scale);
+            e.BurstCount = (int)(260 * scale);
             e.MaxParticles = e.BurstCount + 40;
-            e.Speed = 9 * scale;
-            e.StartSize = 0.9f * scale;
+            e.Speed = 10 * scale;
+            e.StartSize = 1.4f * scale;
         });
         obj.AddChild(new SceneObject("Smoke") { Layer = Layers.Vfx }).Add<ParticleEffect>(e =>
         {
@@ -116,7 +117,7 @@ public static class EffectTemplates
             e.StartSize = 1.2f * scale;
             e.EndSize = 2.4f * scale;
             e.Gravity = -0.6f;
-            e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.8f);
+            e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
             e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
         });
         obj.Add<AudioSource>(a => { a.Clip = AudioClips.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });

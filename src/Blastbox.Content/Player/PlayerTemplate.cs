@@ -32,8 +32,8 @@ public static class PlayerTemplate
 
         var rack = eye.AddChild(new SceneObject("Weapons"));
         rack.Add<Game.Player.Weapons>();
-        rack.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.32f);
-        rack.Transform.LocalScale = new Vector3(0.6f);
+        rack.Transform.LocalPosition = new Vector3(0.24f, -0.21f, 0.5f);
+        rack.Transform.LocalScale = new Vector3(0.75f);
         var weapons = new List<SceneObject>
         {
             Weapon(rack, WeaponNames.Blaster, unlocked: true, g => { g.isRaycastShot = true; g.shot = ProjectileTemplates.BlasterBolt; g.rateOfFire = 0.3f; g.infiniteAmmo = true; g.defaultAmmo = 999; }),
@@ -44,6 +44,10 @@ public static class PlayerTemplate
             Weapon(rack, WeaponNames.Multiplier, false, g => { g.shot = ProjectileTemplates.MultiplierOrb; g.rateOfFire = 1f; g.defaultAmmo = 10; }),
             Weapon(rack, WeaponNames.Laser, false, g => { g.isLaser = true; g.laserDamage = 0.25f; g.laserForce = -300; g.laserHitVfx = EffectTemplates.LaserHit; g.defaultAmmo = 100; }),
         };
+        // Ray weapons shoot from the view's axis, so their hits land under the crosshair.
+        foreach (var weapon in weapons)
+            if (weapon.Get<PlayerGun>()!.isRaycastShot)
+                weapon.FindChild("FirePoint")!.Transform.Position = eye.Transform.TransformPoint(new Vector3(0, 0, 0.9f));
         var laser = weapons[^1];
         laser.Add<LineRenderer>(l => { l.Enabled = false; l.Width = 0.06f; l.Color = WeaponLooks.Color(WeaponNames.Laser); });
         laser.Add<AudioSource>(a => { a.Clip = AudioClips.LaserHum; a.Volume = 0.6f; });
