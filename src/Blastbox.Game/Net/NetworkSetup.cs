@@ -35,13 +35,17 @@ public sealed class NetworkSetup : NetworkedBehaviour
     {
         if (hostStarted) return true;
         hostStarted = true;
-        if (netManager.Exists())
+        if (!netManager.Exists()) return false;
+        // A port another program holds would leave the room without a game: draw again a few times.
+        for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
-            netManager.StartHost();
+            if (netManager.StartHost()) break;
         }
         return false;
     }
+
+    const int SinglePlayerPortAttempts = 5;
 
     /// <summary>A LAN host on the configured port, announced by broadcast. True when a game was already begun here.</summary>
     public bool RunHost()

@@ -15,7 +15,7 @@ public class ClassicRoomTests
 {
     static TestHost Room()
     {
-        var t = new TestHost(settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
         SceneCatalog.Register(t.Host);
         t.Host.LoadSceneNow(SceneNames.MainGame);
         t.Step();

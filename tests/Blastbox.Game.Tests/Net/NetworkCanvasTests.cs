@@ -12,13 +12,13 @@ public class NetworkCanvasTests
 {
     sealed class Room : IDisposable
     {
-        public Room(int discoveryPort = 0)
+        public Room(int discoveryPort = 0, int seed = 1)
         {
             T = new TestHost(s =>
             {
                 Hub = s.Add(NetworkHub.Build(s, Array.Empty<SceneObject>()));
                 Dialog = s.Add(OpeningDialog.Build("Test Room", Hub)).Get<NetworkCanvas>()!;
-            }, frameTime: 0.05f, settings: new AppSettings { Port = 0, DiscoveryPort = discoveryPort });
+            }, seed: seed, frameTime: 0.05f, settings: new AppSettings { Port = 0, DiscoveryPort = discoveryPort });
         }
 
         public TestHost T { get; }
@@ -99,7 +99,7 @@ public class NetworkCanvasTests
     [Fact]
     public void Single_player_hosts_on_a_random_unannounced_port_and_keeps_listening()
     {
-        using var room = new Room();
+        using var room = new Room(seed: 977);
         room.T.Step();
         room.Dialog.SinglePlayer();
         Assert.True(room.Manager.IsServerActive);
