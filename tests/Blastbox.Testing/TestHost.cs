@@ -72,6 +72,19 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>Step several peers a frame each, in turn, until the condition holds; false if it never did.</summary>
+    public static bool StepUntil(Func<bool> condition, params TestHost[] peers) => StepUntil(condition, 300, peers);
+
+    public static bool StepUntil(Func<bool> condition, int maxFrames, params TestHost[] peers)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            foreach (var p in peers) p.Step();
+        }
+        return condition();
+    }
+
     /// <summary>Hold a key from the next frame on.</summary>
     public void Hold(KeyCode key) => queued.Add(i => i.SetKey(key, true));
 

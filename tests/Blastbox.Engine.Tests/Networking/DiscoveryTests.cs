@@ -20,15 +20,6 @@ public class DiscoveryTests
 
     static NetworkDiscovery Discovery(TestHost t) => t.Scene.Find("Hub")!.Get<NetworkDiscovery>()!;
 
-    static bool StepUntil(Func<bool> condition, params TestHost[] peers)
-    {
-        for (int i = 0; i < 300; i++)
-        {
-            if (condition()) return true;
-            foreach (var p in peers) p.Step();
-        }
-        return condition();
-    }
 
     [Fact]
     public void Listeners_sharing_the_port_hear_a_host_on_the_loopback_broadcast_address()
@@ -51,7 +42,7 @@ public class DiscoveryTests
         Assert.True(announcer.Initialize() && announcer.StartAsServer());
         Assert.True(announcer.IsAnnouncing);
 
-        Assert.True(StepUntil(() => a.broadcastsReceived!.Count == 1 && b.broadcastsReceived!.Count == 1, host, listenerA, listenerB));
+        Assert.True(TestHost.StepUntil(() => a.broadcastsReceived!.Count == 1 && b.broadcastsReceived!.Count == 1, host, listenerA, listenerB));
         var (address, entry) = a.broadcastsReceived!.Single();
         Assert.Equal($"127.0.0.1:{manager.LocalPort}", address); // sent from the game socket
         Assert.Equal((address, manager.LocalPort, "Room"), (entry.ServerAddress, entry.GamePort, entry.Data));
@@ -81,7 +72,7 @@ public class DiscoveryTests
             sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "x"), to);
         }
         finally { sender.Stop(); }
-        Assert.True(StepUntil(() => d.broadcastsReceived!.Count > 0, listener));
+        Assert.True(TestHost.StepUntil(() => d.broadcastsReceived!.Count > 0, listener));
         listener.Step(5);
         Assert.Equal(7777, d.broadcastsReceived!.Single().Value.GamePort);
         Assert.Empty(listener.Errors);

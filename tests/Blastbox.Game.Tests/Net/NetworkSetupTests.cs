@@ -25,15 +25,6 @@ public class NetworkSetupTests
 
     static NetworkSetup Setup(TestHost t) => t.Scene.FindWithTag(Tags.NetworkManager)!.Get<NetworkSetup>()!;
 
-    static bool StepUntil(Func<bool> condition, params TestHost[] peers)
-    {
-        for (int i = 0; i < 300; i++)
-        {
-            if (condition()) return true;
-            foreach (var p in peers) p.Step();
-        }
-        return condition();
-    }
 
     [Fact]
     public void The_first_frame_listens_and_single_player_hosts_on_a_random_port_without_announcing()
@@ -85,7 +76,7 @@ public class NetworkSetupTests
         Assert.True(hosting.netDiscovery.IsAnnouncing);
         Assert.True(hosting.netManager!.IsServerActive && hosting.netManager.IsClientActive);
 
-        Assert.True(StepUntil(() => listener.broadcastsReceived!.Count > 0, host, joiner));
+        Assert.True(TestHost.StepUntil(() => listener.broadcastsReceived!.Count > 0, host, joiner));
         var heard = listener.broadcastsReceived!.Keys.Single();
         Assert.StartsWith("127.0.0.1:", heard);
 
@@ -93,14 +84,14 @@ public class NetworkSetupTests
         client.netManager!.networkPort = hosting.netManager.LocalPort;
         client.ClientConnect("127.0.0.1");
         Assert.Equal("127.0.0.1", client.netManager.networkAddress);
-        Assert.True(StepUntil(() => client.netManager.IsClientReady, host, joiner));
-        Assert.True(StepUntil(() => host.LogLines.Any(l => l.Text.StartsWith("User Connected from IP: 127.0.0.1:")), host, joiner));
+        Assert.True(TestHost.StepUntil(() => client.netManager.IsClientReady, host, joiner));
+        Assert.True(TestHost.StepUntil(() => host.LogLines.Any(l => l.Text.StartsWith("User Connected from IP: 127.0.0.1:")), host, joiner));
         Assert.Contains(host.LogLines, l => l.Text.EndsWith(", ID: 1"));
 
         client.StopHost(); // a client-only peer: its client stops
         Assert.False(client.netManager.IsNetworkActive);
         Assert.False(client.netManager.ConnectionLost);
-        Assert.True(StepUntil(() => host.LogLines.Any(l => l.Text.StartsWith("Client Disconnected from IP: 127.0.0.1:")), host, joiner));
+        Assert.True(TestHost.StepUntil(() => host.LogLines.Any(l => l.Text.StartsWith("Client Disconnected from IP: 127.0.0.1:")), host, joiner));
 
         hosting.StopHost();
         Assert.False(hosting.netManager.IsNetworkActive);
@@ -118,7 +109,7 @@ public class NetworkSetupTests
         var client = Setup(joiner);
         client.netManager!.networkPort = hosting.netManager!.LocalPort;
         client.ClientConnect("127.0.0.1");
-        Assert.True(StepUntil(() => client.netManager.IsClientReady, host, joiner));
+        Assert.True(TestHost.StepUntil(() => client.netManager.IsClientReady, host, joiner));
 
         NetMessage? relayed = null;
         client.netManager.RegisterClientHandler(NetworkSetup.chatMessage, m =>
@@ -128,7 +119,7 @@ public class NetworkSetupTests
         });
         var sent = new NetMessage { name = "Ann", id = 300, message = "hello" };
         client.netManager.SendToServer(NetworkSetup.chatMessage, sent, static (w, m) => m.Serialize(w));
-        Assert.True(StepUntil(() => relayed != null, host, joiner));
+        Assert.True(TestHost.StepUntil(() => relayed != null, host, joiner));
         Assert.Equal(("Ann", 300, "hello"), (relayed!.name, relayed.id, relayed.message));
     }
 

@@ -58,16 +58,7 @@ public sealed class Arena : IDisposable
     }
 
     /// <summary>Step this peer and another until the condition holds (bounded).</summary>
-    public bool StepBoth(Arena other, Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            other.T.Step();
-            T.Step();
-        }
-        return condition();
-    }
+    public bool StepBoth(Arena other, Func<bool> condition, int maxFrames = 600) => TestHost.StepUntil(condition, maxFrames, other.T, T);
 
     public List<Player3D> Players()
     {
