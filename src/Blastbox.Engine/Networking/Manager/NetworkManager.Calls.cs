@@ -75,15 +75,18 @@ public sealed partial class NetworkManager
             Log.Warning($"A message of kind {kind} can only be sent to all clients by a server.");
             return;
         }
+        if (WriteOutgoing(kind, state, write)) SendOutgoing(includeLocal: true);
+    }
+
+    /// <summary>Frame one game message into the outgoing buffer; false (logged) when it is too long.</summary>
+    bool WriteOutgoing<TState>(short kind, TState state, Action<NetWriter, TState> write)
+    {
         var w = BeginOutgoing();
         int start = Framing.Begin(w, kind);
         write(w, state);
-        if (!Framing.End(w, start))
-        {
-            Log.Error($"A message of kind {kind} is too long to send.");
-            return;
-        }
-        SendOutgoing(includeLocal: true);
+        if (Framing.End(w, start)) return true;
+        Log.Error($"A message of kind {kind} is too long to send.");
+        return false;
     }
 
     NetWriter BeginOutgoing()

@@ -62,14 +62,7 @@ public sealed partial class NetworkManager
             Log.Warning($"A message of kind {kind} cannot be sent to the server now.");
             return;
         }
-        var w = BeginOutgoing();
-        int start = Framing.Begin(w, kind);
-        write(w, state);
-        if (!Framing.End(w, start))
-        {
-            Log.Error($"A message of kind {kind} is too long to send.");
-            return;
-        }
+        if (!WriteOutgoing(kind, state, write)) return;
         if (localClient != null)
         {
             var bytes = outgoing.ToArray();
