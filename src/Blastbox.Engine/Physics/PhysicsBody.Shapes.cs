@@ -102,7 +102,7 @@ internal sealed partial class PhysicsBody
     /// <summary>Mass from the component; inertia from the solid shapes (triggers weigh nothing).</summary>
     internal void ApplyMass()
     {
-        if (Native == null || RigidBody == null) return;
+        if (Native == null || RigidBody == null || heldStatic) return; // waking re-applies it
         float mass = RigidBody.Mass;
         var inertia = JSymmetricMatrix.Zero;
         float volume = 0;
