@@ -9,6 +9,9 @@ public static class Program
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
           net                         wire bytes per client, host frame cost and command round trip on loopback
+          room [frames] [quiet] [nonet] [probe]
+                                      the Classic Room in single player: frame cost and allocation
+                                      (quiet: no firing; nonet: no network game; probe: allocations by type)
         """;
 
     public static int Main(string[] args)
@@ -22,6 +25,7 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
+            case "room": RoomBench.Run(rest); return 0;
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;

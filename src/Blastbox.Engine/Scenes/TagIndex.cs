@@ -25,7 +25,7 @@ internal sealed class TagIndex
         else list.Remove(obj);
     }
 
-    public IReadOnlyList<SceneObject> Get(string tag) => byTag.TryGetValue(tag, out var list) ? list : none;
+    public List<SceneObject> Get(string tag) => byTag.TryGetValue(tag, out var list) ? list : none;
 
     static int FindSlot(List<SceneObject> list, long id)
     {
