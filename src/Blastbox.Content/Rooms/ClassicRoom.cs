@@ -42,6 +42,7 @@ public static class ClassicRoom
         var hub = scene.Add(NetworkHub.Build(scene, spawns));
         scene.Add(new SceneObject("GameController") { Tag = Tags.GameController });
         scene.Add(OpeningDialog.Build("Classic Room", hub));
+        scene.Add(ConnectionLostDialog.Build(hub));
 
         var overview = scene.Add(new SceneObject("OverviewCamera"));
         overview.Add<Camera>(c => c.FieldOfView = 55);

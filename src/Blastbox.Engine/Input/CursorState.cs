@@ -16,6 +16,13 @@ public sealed class CursorState
     /// <summary>Draw the cursor.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Back to a free, visible cursor.</summary>
+    public void Reset()
+    {
+        Locked = false;
+        Visible = true;
+    }
+
     /// <summary>Mouse look is on this frame.</summary>
     public bool MouseLook(Clock time) => time.TimeScale > 0 && (Locked || !Visible);
 

@@ -85,6 +85,7 @@ public sealed class GameHost : IDisposable
         }
         ActiveScene?.Unload();
         Ui.Reset();
+        Cursor.Reset(); // every scene starts with a free, visible pointer
         var scene = new Scene(this, name);
         ActiveScene = scene;
         try { build(scene); }

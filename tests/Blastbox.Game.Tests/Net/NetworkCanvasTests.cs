@@ -18,12 +18,14 @@ public class NetworkCanvasTests
             {
                 Hub = s.Add(NetworkHub.Build(s, Array.Empty<SceneObject>()));
                 Dialog = s.Add(OpeningDialog.Build("Test Room", Hub)).Get<NetworkCanvas>()!;
+                Lost = s.Add(ConnectionLostDialog.Build(Hub)).Get<ConnectionLostNotice>()!;
             }, seed: seed, frameTime: 0.05f, settings: new AppSettings { Port = 0, DiscoveryPort = discoveryPort });
         }
 
         public TestHost T { get; }
         public SceneObject Hub { get; private set; } = null!;
         public NetworkCanvas Dialog { get; private set; } = null!;
+        public ConnectionLostNotice Lost { get; private set; } = null!;
         public NetworkDiscovery Discovery => Hub.Get<NetworkDiscovery>()!;
         public NetworkManager Manager => Hub.Get<NetworkManager>()!;
         public string Waiting => Dialog.waitingText!.Get<Label>()!.Text;
@@ -79,8 +81,17 @@ public class NetworkCanvasTests
         room.Dialog.ConnectClient();
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
         Assert.True(room.Manager.IsClientActive);
+        Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));
         room.T.StepSeconds(2);
         Assert.False(room.Dialog.IsInvoking(nameof(NetworkCanvas.UpdateUI)));
+
+        // The host leaves: the client is told, with the pointer free to press the way back.
+        Assert.False(room.Lost.notice!.ActiveSelf);
+        room.T.Host.Cursor.Visible = false;
+        other.Manager.StopHost();
+        Assert.True(TestHost.StepUntil(() => room.Lost.notice.ActiveSelf, room.T, other.T));
+        Assert.Equal("Connection lost: the host stopped the game.", room.Lost.reasonText!.Text);
+        Assert.True(room.T.Host.Cursor.Visible);
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using Blastbox.Engine.Networking;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.UI;
+using Blastbox.Game.Common;
+
+namespace Blastbox.Game.Net;
+
+/// <summary>
+/// Tells a client's player that the host has gone: shows a notice with the reason, frees the
+/// pointer so its button can be used, and offers the way back to the main menu.
+/// </summary>
+public sealed class ConnectionLostNotice : Component
+{
+    public NetworkManager? netManager;
+    /// <summary>The notice, hidden until the connection is lost.</summary>
+    public SceneObject? notice;
+    public Label? reasonText;
+
+    bool shown;
+
+    protected override void Start() => notice.SetShown(false);
+
+    protected override void Update()
+    {
+        if (shown || !netManager.Exists() || !netManager.ConnectionLost) return;
+        shown = true;
+        notice.SetShown(true);
+        if (reasonText.Exists()) reasonText.Text = "Connection lost: " + (netManager.LastDisconnectReason ?? "the host cannot be reached") + ".";
+        Host.Cursor.Reset();
+        Time.TimeScale = 1;
+    }
+
+    public void BackToMenuBtnHandler() => Host.LoadScene(SceneNames.MainMenu);
+}
