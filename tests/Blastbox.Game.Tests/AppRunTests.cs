@@ -8,7 +8,7 @@ public class AppRunTests
     [Fact]
     public void Every_registered_scene_builds_and_runs_headless_without_errors()
     {
-        using var t = new TestHost();
+        using var t = new TestHost(settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         SceneCatalog.Register(t.Host);
         foreach (var name in t.Host.Scenes.Names.ToList())
         {
