@@ -49,6 +49,7 @@ public static class PropTemplates
             i.takeColliderDamage = true;
             i.dropObjects.Add(PickupTemplates.Gold);
         });
+        obj.Add<HitFlash>();
         return obj;
     });
 
@@ -77,6 +78,7 @@ public static class PropTemplates
             i.dropObjects = drops;
             i.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;
         });
+        obj.Add<HitFlash>();
         return obj;
     }
 

@@ -265,4 +265,19 @@ public class InformationTests
         Assert.Equal(10, crate.health);
         Assert.Contains("Command function CmdHandleHit called on server.", t.Errors);
     }
+
+    [Fact]
+    public void A_hit_makes_the_object_blink_and_its_colours_come_back()
+    {
+        using var t = new TestHost(_ => { }, frameTime: 0.02f);
+        var crate = Crate(t.Scene, 10);
+        var look = crate.SceneObject.AddChild(new SceneObject("Look")).Add<Engine.Rendering.MeshRenderer>(m => m.Color = Engine.Rendering.Color.Red);
+        crate.SceneObject.Add<HitFlash>();
+        t.Step();
+        crate.TakeDamage(1, null);
+        t.Step();
+        Assert.NotEqual(Engine.Rendering.Color.Red, look.Color);
+        t.StepSeconds(0.2f);
+        Assert.Equal(Engine.Rendering.Color.Red, look.Color);
+    }
 }
