@@ -25,72 +25,57 @@ public static class EffectTemplates
         return obj;
     });
 
-    public static readonly Template MuzzleFlash = new("MuzzleFlash", () =>
-    {
-        var obj = new SceneObject("MuzzleFlash") { Layer = Layers.Vfx };
-        obj.Add<ParticleEffect>(ParticlePresets.MuzzleFlash);
-        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = 0.5f; });
-        obj.Add<DestroyByTime>(d => d.time = 0.6f);
-        return obj;
-    });
+    public static readonly Template MuzzleFlash = new("MuzzleFlash", () => Flash("MuzzleFlash", 0.6f, 0.5f, _ => { }));
 
     /// <summary>Sparks where a ray hits.</summary>
-    public static readonly Template HitSpark = new("HitSpark", () =>
+    public static readonly Template HitSpark = new("HitSpark", () => Flash("HitSpark", 0.6f, 0, e =>
     {
-        var obj = new SceneObject("HitSpark") { Layer = Layers.Vfx };
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticlePresets.MuzzleFlash(e);
-            e.Spread = 180;
-            e.Speed = 4;
-            e.BurstCount = 30;
-            e.StartSize = 0.45f;
-            e.Lifetime = 0.45f;
-            e.Gravity = 1;
-            e.StartColor = new Color(1, 1, 0.8f);
-            e.EndColor = new Color(1, 0.4f, 0.1f, 0);
-        });
-        obj.Add<DestroyByTime>(d => d.time = 0.6f);
-        return obj;
-    });
+        e.Spread = 180;
+        e.Speed = 4;
+        e.BurstCount = 30;
+        e.StartSize = 0.45f;
+        e.Lifetime = 0.45f;
+        e.Gravity = 1;
+        e.StartColor = new Color(1, 1, 0.8f);
+        e.EndColor = new Color(1, 0.4f, 0.1f, 0);
+    }));
 
     /// <summary>A ray weapon's flash: placed with the template's own rotation, so it glows in every direction.</summary>
-    public static readonly Template RayFlash = new("RayFlash", () =>
+    public static readonly Template RayFlash = new("RayFlash", () => Flash("RayFlash", 0.5f, 0.45f, e =>
     {
-        var obj = new SceneObject("RayFlash") { Layer = Layers.Vfx };
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticlePresets.MuzzleFlash(e);
-            e.Spread = 180;
-            e.BurstCount = 10;
-            e.Speed = 0.8f;
-            e.StartSize = 0.07f;
-            e.Lifetime = 0.08f;
-        });
-        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = 0.45f; });
-        obj.Add<DestroyByTime>(d => d.time = 0.5f);
-        return obj;
-    });
+        e.Spread = 180;
+        e.BurstCount = 10;
+        e.Speed = 0.8f;
+        e.StartSize = 0.07f;
+        e.Lifetime = 0.08f;
+    }));
 
     /// <summary>Where the laser beam touches.</summary>
-    public static readonly Template LaserHit = new("LaserHit", () =>
+    public static readonly Template LaserHit = new("LaserHit", () => Flash("LaserHit", 0.5f, 0, e =>
     {
-        var obj = new SceneObject("LaserHit") { Layer = Layers.Vfx };
+        e.Spread = 180;
+        e.BurstCount = 20;
+        e.Speed = 3;
+        e.Lifetime = 0.35f;
+        e.StartColor = new Color(0.6f, 1, 1);
+        e.EndColor = new Color(0.1f, 0.4f, 1, 0);
+    }));
+
+    public static IEnumerable<Template> All => new[] { Explosion, BigExplosion, RocketBurst, MuzzleFlash, HitSpark, RayFlash, LaserHit };
+
+    /// <summary>A short spark effect on the effects layer: the muzzle-flash look, tweaked; with a shot sound when loud.</summary>
+    static SceneObject Flash(string name, float lifetime, float shotVolume, Action<ParticleEffect> tweak)
+    {
+        var obj = new SceneObject(name) { Layer = Layers.Vfx };
         obj.Add<ParticleEffect>(e =>
         {
             ParticlePresets.MuzzleFlash(e);
-            e.Spread = 180;
-            e.BurstCount = 20;
-            e.Speed = 3;
-            e.Lifetime = 0.35f;
-            e.StartColor = new Color(0.6f, 1, 1);
-            e.EndColor = new Color(0.1f, 0.4f, 1, 0);
+            tweak(e);
         });
-        obj.Add<DestroyByTime>(d => d.time = 0.5f);
+        if (shotVolume > 0) obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = shotVolume; });
+        obj.Add<DestroyByTime>(d => d.time = lifetime);
         return obj;
-    });
-
-    public static IEnumerable<Template> All => new[] { Explosion, BigExplosion, RocketBurst, MuzzleFlash, HitSpark, RayFlash, LaserHit };
+    }
 
     static SceneObject Blast(string name, float scale, float damage, float radius)
     {

@@ -89,7 +89,7 @@ public sealed partial class Player3D
             {
                 info?.WakePhysics();
                 hit.RigidBody.AddForceAtPosition(direction * current.laserForce, hit.Point);
-                body?.AddForceAtPosition(Transform.Forward * current.laserForce, hit.Point);
+                if (body.Exists()) body.AddForceAtPosition(Transform.Forward * current.laserForce, hit.Point);
             }
             if (current.laserDamage > 0)
             {
