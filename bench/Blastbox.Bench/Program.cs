@@ -9,9 +9,9 @@ public static class Program
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
           net                         wire bytes per client, host frame cost and command round trip on loopback
-          room [frames] [quiet] [nonet] [probe]
-                                      the Classic Room in single player: frame cost and allocation
-                                      (quiet: no firing; nonet: no network game; probe: allocations by type)
+          room [seconds] [idle] [nonet] [probe]
+                                      the populated Classic Room in single player for that much game time (default 600)
+                                      (idle: the avatar does nothing; nonet: no game begun; probe: allocations by type)
         """;
 
     public static int Main(string[] args)

@@ -2,20 +2,30 @@ using Blastbox.Content;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
+using Blastbox.Game.Player;
 
 namespace Blastbox.Bench;
 
-/// <summary>The Classic Room in single player, headless: the avatar walks and fires while the props settle.</summary>
+/// <summary>
+/// The populated Classic Room in single player, headless at 1/60 s: factories, units, pads and
+/// drops at work for a stretch of game time while the avatar turns and fires in bursts (or, idle,
+/// does nothing). Prints frame cost, allocation and what the room holds along the way.
+/// </summary>
 public static class RoomBench
 {
     public static void Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 1_000;
-        bool quiet = args.Contains("quiet");
+        float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float s) ? s : 600;
+        bool idle = args.Contains("idle") || args.Contains("quiet");
+        int frames = (int)(seconds * 60);
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
-        using var host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
+        var log = new Log { EchoToStandardError = false };
+        var lines = log.Capture();
+        using var host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, log);
         SceneCatalog.Register(host);
         host.LoadSceneNow(SceneNames.MainGame);
         var backend = new HeadlessBackend(1f / 60f);
@@ -30,25 +40,53 @@ public static class RoomBench
         bool firing = false;
         backend.NextInput += input =>
         {
+            if (idle) return;
             // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
             input.SetAxis("Horizontal", MathF.Sin(host.Time.FrameCount * 0.01f) * 0.3f);
-            bool fire = !quiet && host.Time.FrameCount % 120 < 60;
+            bool fire = host.Time.FrameCount % 120 < 60;
             if (fire != firing) input.SetKey(KeyCode.Mouse0, fire);
             firing = fire;
             input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
         };
-        for (int i = 0; i < 600; i++) Frame(); // props start their physics and settle
+        for (int i = 0; i < 600; i++) Frame(); // props start their physics, the first units roll out
 
         using var probe = args.Contains("probe") ? new AllocProbe() : null;
         var stats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++) stats.Measure(Frame);
+        Console.WriteLine($"room: Classic Room, single player, avatar {(idle ? "idle" : "turning and firing in bursts")}, {seconds:F0} s of game time at 1/60 s after 10 s");
+        for (int i = 0; i < frames; i++)
+        {
+            stats.Measure(Frame);
+            if ((i + 1) % (60 * 10) == 0) Console.WriteLine($"  at {(i + 1) / 3600} min: {Census(host.ActiveScene!)}");
+        }
         var scene = host.ActiveScene!;
-        Console.WriteLine($"room: Classic Room, single player{(quiet ? ", not firing" : ", firing in bursts")}, {frames} frames at 1/60 s after 10 s of settling");
-        Console.WriteLine($"  {scene.Objects.Count} objects, {scene.CountWithTag(Tags.Player)} avatar");
-        Console.WriteLine($"  median frame {stats.MedianMicros:F1} us, worst {stats.WorstMicros:F1} us");
-        Console.WriteLine($"  allocated per frame: mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {GC.CollectionCount(0) - gen0}");
-        if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
+        Console.WriteLine($"  end: {Census(scene)}");
+        var dbg = new List<SceneObject>(); scene.FindAllWithTag("Team1", dbg);
+        foreach (var o in dbg) Console.WriteLine($"   T1 {o.Name} {o.Transform.Position} {o.Get<Information>()?.health}");
+        foreach (var o in scene.Objects) if (!o.IsDestroyed && o.Transform.Parent == null && o.Transform.Position.Y < -35) Console.WriteLine($"   LOW {o.Name} {o.Tag} {o.Transform.Position} tgt={o.Get<AIUnit>()?.target?.Name} {o.Get<AIUnit>()?.target?.Transform.Position}");
+        var f = scene.Find("GreenFactory"); Console.WriteLine($"   GF {f?.Get<Information>()?.health} {f?.Get<UnitFactory>()?.IsInvoking()}");
+        Console.WriteLine($"  frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us");
+        Console.WriteLine($"  allocated per frame (all threads): mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {GC.CollectionCount(0) - gen0}");
+        var score = scene.FindWithTag(Tags.Player)?.Get<PlayerScore>();
+        Console.WriteLine($"  score {score?.score ?? 0}; log: {lines.Count(l => l.Level == LogLevel.Error)} errors, {lines.Count(l => l.Level == LogLevel.Warning)} warnings");
+        foreach (var line in lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text).Distinct().Take(5)) Console.WriteLine($"    {line}");
+        if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"  alloc tick: {n} x {t}");
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>What the room holds: objects in all, units of each side, projectiles, pickups, sky drops.</summary>
+    static string Census(Scene scene)
+    {
+        int roots = 0, shots = 0, pickups = 0, pods = 0;
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            roots++;
+            if (o.Has<Shot>()) shots++;
+            else if (o.Has<Pickup>()) pickups++;
+            else if (o.Name.EndsWith("Pod", StringComparison.Ordinal) || o.Name == "BarrelDrop") pods++;
+        }
+        return $"{scene.Objects.Count} objects ({roots} roots), units green {scene.CountWithTag(Teams.Tag(1))} red {scene.CountWithTag(Teams.Tag(2))} (factories included), " +
+               $"{shots} projectiles, {pickups} pickups, {pods} sky drops, {scene.CountWithTag("GeneratedOrb")} orbs";
     }
 }

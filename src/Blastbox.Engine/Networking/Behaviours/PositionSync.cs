@@ -16,6 +16,8 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Seconds that followers stay behind the newest pose, so they can interpolate.</summary>
     public float interpolationDelay = 0.1f;
     public bool syncRotation = true;
+    /// <summary>Sync the pose relative to the parent: a part that turns on a moving object (a turret on a unit).</summary>
+    public bool localSpace;
 
     /// <summary>An unmoving object repeats its pose this often, in seconds, in case one was lost.</summary>
     const float KeepAlive = 1;
@@ -40,8 +42,7 @@ public sealed class PositionSync : NetworkedBehaviour
     internal bool DueToSend(float now)
     {
         if (now < nextSend) return false;
-        var p = Transform.Position;
-        var q = Transform.Rotation;
+        var (p, q) = CurrentPose;
         bool moved = Vector3.DistanceSquared(p, sentPosition) > 1e-8f || (syncRotation && MathF.Abs(Quaternion.Dot(q, sentRotation)) < 0.999999f);
         if (!moved && now - lastSend < KeepAlive) return false;
         sentPosition = p;
@@ -50,6 +51,10 @@ public sealed class PositionSync : NetworkedBehaviour
         nextSend = now + sendInterval;
         return true;
     }
+
+    /// <summary>The pose this object sends and follows: world, or relative to its parent with <see cref="localSpace"/>.</summary>
+    internal (Vector3 Position, Quaternion Rotation) CurrentPose =>
+        localSpace ? (Transform.LocalPosition, Transform.LocalRotation) : (Transform.Position, Transform.Rotation);
 
     /// <summary>Start from a known pose (the spawn pose).</summary>
     internal void Prime(Vector3 position, Quaternion rotation)
@@ -97,7 +102,12 @@ public sealed class PositionSync : NetworkedBehaviour
         }
         if (p == applied.Position && q == applied.Rotation) return;
         applied = (p, q);
-        if (syncRotation) Transform.SetPositionAndRotation(p, q);
+        if (localSpace)
+        {
+            Transform.LocalPosition = p;
+            if (syncRotation) Transform.LocalRotation = q;
+        }
+        else if (syncRotation) Transform.SetPositionAndRotation(p, q);
         else Transform.Position = p;
     }
 

@@ -26,8 +26,7 @@ public sealed partial class NetworkManager
                 continue;
             }
             if (!sync.DueToSend(now)) continue;
-            var p = sync.Transform.Position;
-            var q = sync.Transform.Rotation;
+            var (p, q) = sync.CurrentPose;
             if (IsServerActive)
             {
                 foreach (var c in connections)
@@ -113,7 +112,7 @@ public sealed partial class NetworkManager
             {
                 continue;
             }
-            sync.Receive(from.Clock, senderTime, p, withRotation ? q : sync.Transform.Rotation);
+            sync.Receive(from.Clock, senderTime, p, withRotation ? q : sync.CurrentPose.Rotation);
         }
     }
 
