@@ -22,6 +22,8 @@ public sealed class RandomDropper : Component, IUnitDestroyedHandler
     public int playerScore;
     public bool showingAd;
 
+    readonly List<SceneObject> enemies = new();
+
     /// <summary>Raised on this peer when the enemy check finds no "Team2" object left.</summary>
     public event Action? RoundWon;
 
@@ -45,16 +47,25 @@ public sealed class RandomDropper : Component, IUnitDestroyedHandler
         Invoke(nameof(RandomObjectDrop), Random.Range(10f, 25f));
     }
 
-    /// <summary>An AI unit is being destroyed: with someone to blame, run the enemy check.</summary>
+    /// <summary>
+    /// An AI unit is being destroyed: with someone to blame, run the enemy check. The unit on its
+    /// way out is not counted, so the last enemy's fall wins the round.
+    /// </summary>
     public void UnitDestroyed(SceneObject unit, SceneObject? destroyingUnit)
     {
-        if (unit != null && destroyingUnit != null) CheckForEnemies();
+        if (unit != null && destroyingUnit != null) CheckForEnemies(unit);
     }
 
-    /// <summary>No "Team2" object left (the one being destroyed still counts): store a better score as "HighScore".</summary>
-    public void CheckForEnemies()
+    /// <summary>No "Team2" object left: store a better score as "HighScore".</summary>
+    public void CheckForEnemies() => CheckForEnemies(null);
+
+    void CheckForEnemies(SceneObject? leaving)
     {
-        if (Scene.FindWithTag(Teams.Tag(2)) != null) return;
+        enemies.Clear();
+        Scene.FindAllWithTag(Teams.Tag(2), enemies);
+        bool anyLeft = enemies.Count > (leaving != null && enemies.Contains(leaving) ? 1 : 0);
+        enemies.Clear();
+        if (anyLeft) return;
         StoreHighScore();
         RoundWon?.Invoke();
     }

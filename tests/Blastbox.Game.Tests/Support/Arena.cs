@@ -111,6 +111,7 @@ public sealed class Arena : IDisposable
             h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, default, new(10, 10));
             h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
             h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
+            h.scoreText = Ui.Label(canvas, "Score", "", Ui.Middle, default, new(10, 10));
             h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
         });
         root.Add<Player3D>(p =>
@@ -122,6 +123,7 @@ public sealed class Arena : IDisposable
             p.userInterface = canvas;
             configure?.Invoke(p);
         });
+        root.Add<PlayerScore>();
         return root;
     });
 
