@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -41,6 +42,7 @@ public static class TestUnits
             mount.Add<AITurret>(t => { t.shot = Bolt; t.firePoint = muzzle; t.parent = root; });
             weapons.Add(mount);
         }
+        root.Add<PositionSync>();
         root.Add<Information>(i => { i.health = 10; i.dontUseGravity = true; i.neverSleep = true; });
         root.Add<AIUnit>(u =>
         {
