@@ -57,14 +57,10 @@ public static class RoomBench
         for (int i = 0; i < frames; i++)
         {
             stats.Measure(Frame);
-            if ((i + 1) % (60 * 10) == 0) Console.WriteLine($"  at {(i + 1) / 3600} min: {Census(host.ActiveScene!)}");
+            if ((i + 1) % (60 * 60 * 5) == 0) Console.WriteLine($"  at {(i + 1) / 3600} min: {Census(host.ActiveScene!)}");
         }
         var scene = host.ActiveScene!;
         Console.WriteLine($"  end: {Census(scene)}");
-        var dbg = new List<SceneObject>(); scene.FindAllWithTag("Team1", dbg);
-        foreach (var o in dbg) Console.WriteLine($"   T1 {o.Name} {o.Transform.Position} {o.Get<Information>()?.health}");
-        foreach (var o in scene.Objects) if (!o.IsDestroyed && o.Transform.Parent == null && o.Transform.Position.Y < -35) Console.WriteLine($"   LOW {o.Name} {o.Tag} {o.Transform.Position} tgt={o.Get<AIUnit>()?.target?.Name} {o.Get<AIUnit>()?.target?.Transform.Position}");
-        var f = scene.Find("GreenFactory"); Console.WriteLine($"   GF {f?.Get<Information>()?.health} {f?.Get<UnitFactory>()?.IsInvoking()}");
         Console.WriteLine($"  frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us");
         Console.WriteLine($"  allocated per frame (all threads): mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {GC.CollectionCount(0) - gen0}");
         var score = scene.FindWithTag(Tags.Player)?.Get<PlayerScore>();

@@ -29,6 +29,8 @@ public static class MainMenuScene
         var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, new Vector2(0, -178), new Vector2(900, 40), 26, color: Palette.TextDim);
         menu.menuElements.Add(title.SceneObject);
         menu.menuElements.Add(tagline.SceneObject);
+        menu.highScoreText = Ui.Label(canvas, "HighScoreText", "", Ui.Top, new Vector2(0, -222), new Vector2(600, 36), 26, color: Palette.Gold);
+        menu.menuElements.Add(menu.highScoreText.SceneObject);
 
         var rooms = new (string caption, Action handler, Color color)[]
         {
