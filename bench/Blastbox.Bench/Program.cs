@@ -9,6 +9,7 @@ public static class Program
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
           net                         wire bytes per client, host frame cost and command round trip on loopback
+          room-render [seconds]       fps of the Classic Room in a window while a fight is on (Xvfb)
           room [seconds] [idle] [nonet] [probe]
                                       the populated Classic Room in single player for that much game time (default 600)
                                       (idle: the avatar does nothing; nonet: no game begun; probe: allocations by type)
@@ -26,6 +27,7 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
+            case "room-render": return RoomRenderBench.Run(rest);
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;

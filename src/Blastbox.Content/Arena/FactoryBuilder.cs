@@ -5,13 +5,14 @@ using Blastbox.Content.Units;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
+using Blastbox.Game.Common;
 
 namespace Blastbox.Content.Arena;
 
 /// <summary>
 /// A team's unit factory: a hangar in the team's colours with a turning radar and beacons, which
-/// rolls a unit out of its door every few seconds. It can be shot down; it bears the team's tag,
-/// so the other side's units hunt it and a round is not won while it stands.
+/// rolls a unit out of its door every few seconds. It can be shot down; unless told otherwise it
+/// bears the team's tag, so the other side's units hunt it and a round is not won while it stands.
 /// </summary>
 public static class FactoryBuilder
 {
@@ -22,6 +23,11 @@ public static class FactoryBuilder
         public int MaxUnits { get; init; }
         public float MinTime { get; init; } = 2;
         public float MaxTime { get; init; } = 4;
+        /// <summary>
+        /// The factory bears its team's tag: the other side hunts it and, for team 2, a round is not
+        /// won while it stands. An untagged factory is left alone by the units and keeps its side coming.
+        /// </summary>
+        public bool Targetable { get; init; } = true;
     }
 
     static readonly Vector3 Size = new(18, 11, 14);
@@ -34,7 +40,7 @@ public static class FactoryBuilder
         var marks = new List<SceneObject>();
         SceneObject Mark(SceneObject on, MeshShape shape, Vector3 pos, Vector3 size)
         {
-            var m = on.AddChild(Shapes.Visual("TeamMark", shape, pos, size, Color.White, emissive: true));
+            var m = on.AddChild(Shapes.Visual("TeamMark", shape, pos, size, settings.Team == Teams.Players ? AIUnit.TeamOneColor : AIUnit.HostileColor, emissive: true));
             marks.Add(m);
             return m;
         }
@@ -68,7 +74,7 @@ public static class FactoryBuilder
             i.dropObjects = PickupTemplates.WeaponUnlocks.ToList();
         });
         root.Add<HitFlash>();
-        root.Add<TeamBase>(b => { b.team = settings.Team; b.teamMarks = marks; });
+        if (settings.Targetable) root.Add<TeamBase>(b => { b.team = settings.Team; b.teamMarks = marks; });
         root.Add<UnitFactory>(f =>
         {
             f.team = settings.Team;

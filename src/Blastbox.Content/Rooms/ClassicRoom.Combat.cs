@@ -14,7 +14,7 @@ public static partial class ClassicRoom
 {
     const int Red = 2, Green = Teams.Players;
     /// <summary>Units and factories of a side (by tag) before its factories wait for losses.</summary>
-    const int RedLimit = 14, GreenLimit = 8;
+    const int RedLimit = 14, GreenLimit = 7;
     const float RouteRadius = 92, RouteHeight = Floor + 18;
     const int RoutePoints = 8;
 
@@ -27,10 +27,11 @@ public static partial class ClassicRoom
         scene.Add(FactoryBuilder.Build("RedYard", new Vector3(-58, Floor, -92), 32, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
         { MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
-        // The green base in the north-east: allies that take the fight to the red side.
+        // The green base in the north-east: allies that take the fight to the red side. The red units
+        // leave it alone, so allies keep coming for as long as the player holds out.
         scene.Add(FactoryBuilder.Build("GreenFactory", new Vector3(88, Floor, 88), -135, new FactoryBuilder.Settings(Green,
-            new[] { UnitTemplates.Hunter(Green), UnitTemplates.Hunter(Green), UnitTemplates.Carrier(Green) })
-        { Health = 1200, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7 }));
+            new[] { UnitTemplates.Hunter(Green) })
+        { Health = 600, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7, Targetable = false }));
 
         // A ring of waypoints high over the arena: each leads to the next, round and round.
         var points = new SceneObject[RoutePoints];
