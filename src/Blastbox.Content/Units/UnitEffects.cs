@@ -72,6 +72,14 @@ public static class UnitEffects
     static SceneObject Wreck(string name, float scale, int pieces)
     {
         var obj = EffectTemplates.Blast(name, scale, 10, 2.5f * scale);
+        var fire = obj.Get<ParticleEffect>();
+        if (fire != null)
+        {
+            // Fewer, bigger sparks than a barrel's blast: the pieces of hull carry the show.
+            fire.BurstCount = (int)(110 * scale);
+            fire.MaxParticles = fire.BurstCount;
+            fire.StartSize *= 1.3f;
+        }
         var sound = obj.Get<AudioSource>();
         if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.55f; }
         var debris = obj.AddChild(new SceneObject("Debris") { Layer = Layers.Vfx });
