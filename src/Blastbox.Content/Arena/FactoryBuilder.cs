@@ -40,7 +40,7 @@ public static class FactoryBuilder
         var marks = new List<SceneObject>();
         SceneObject Mark(SceneObject on, MeshShape shape, Vector3 pos, Vector3 size)
         {
-            var m = on.AddChild(Shapes.Visual("TeamMark", shape, pos, size, settings.Team == Teams.Players ? AIUnit.TeamOneColor : AIUnit.HostileColor, emissive: true));
+            var m = on.AddChild(Shapes.Visual("TeamMark", shape, pos, size, AIUnit.TeamColor(settings.Team), emissive: true));
             marks.Add(m);
             return m;
         }

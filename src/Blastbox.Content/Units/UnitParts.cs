@@ -31,7 +31,7 @@ internal sealed class UnitParts
     }
 
     /// <summary>The side's colour, as the unit would show it once it has its team.</summary>
-    public Color TeamColor => team == Teams.Players ? AIUnit.TeamOneColor : AIUnit.HostileColor;
+    public Color TeamColor => AIUnit.TeamColor(team);
 
     public SceneObject Part(string name, MeshShape shape, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null, SceneObject? on = null) =>
         (on ?? Root).AddChild(Shapes.Visual(name, shape, at, size, color, localRotation: rotation));

@@ -26,7 +26,7 @@ public static class UnitShots
 
     static SceneObject Bolt(string name, int team, float damage, AudioClip sound)
     {
-        var color = team == Teams.Players ? AIUnit.TeamOneColor : AIUnit.HostileColor;
+        var color = AIUnit.TeamColor(team);
         // Out of the rays' way, so a beam or a ray is never stopped by a bolt in flight.
         var obj = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
         var along = Rotations.Euler(90, 0, 0);

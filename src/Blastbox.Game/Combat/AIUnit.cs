@@ -26,6 +26,19 @@ public sealed partial class AIUnit : NetworkedBehaviour, IUnit
     public static readonly Color TeamOneColor = new(0, 1, 0, 1);
     public static readonly Color HostileColor = new(1, 0, 0, 1);
 
+    /// <summary>A team's colour: pure green for the players' side, pure red for any other.</summary>
+    public static Color TeamColor(int team) => team == Teams.Players ? TeamOneColor : HostileColor;
+
+    /// <summary>Set the renderer colour of every mark that has one.</summary>
+    public static void PaintMarks(List<SceneObject> marks, Color color)
+    {
+        foreach (var mark in marks)
+        {
+            var renderer = mark.Exists() ? mark.Get<MeshRenderer>() : null;
+            if (renderer != null) renderer.Color = color;
+        }
+    }
+
     public List<SceneObject> weapons = new();
     public List<Template> launchables = new();
     public List<SceneObject> teamMarks = new();
@@ -85,15 +98,7 @@ public sealed partial class AIUnit : NetworkedBehaviour, IUnit
     }
 
     /// <summary>Team marks glow pure green for the players' side, pure red for any other team.</summary>
-    public void SetTeamColor()
-    {
-        var color = unitTeam == Teams.Players ? TeamOneColor : HostileColor;
-        foreach (var mark in teamMarks)
-        {
-            var renderer = mark.Exists() ? mark.Get<MeshRenderer>() : null;
-            if (renderer != null) renderer.Color = color;
-        }
-    }
+    public void SetTeamColor() => PaintMarks(teamMarks, TeamColor(unitTeam));
 
     /// <summary>Take a new enemy target, and tell every weapon mount; waypoint units keep to their route.</summary>
     public void SetTarget(SceneObject? in_target)

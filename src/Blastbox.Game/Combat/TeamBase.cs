@@ -1,4 +1,3 @@
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
 
@@ -18,12 +17,7 @@ public sealed class TeamBase : Component, IUnit
     {
         if (team == Teams.None) return;
         SceneObject.Tag = Teams.Tag(team);
-        var color = team == Teams.Players ? AIUnit.TeamOneColor : AIUnit.HostileColor;
-        foreach (var mark in teamMarks)
-        {
-            var renderer = mark.Exists() ? mark.Get<MeshRenderer>() : null;
-            if (renderer != null) renderer.Color = color;
-        }
+        AIUnit.PaintMarks(teamMarks, AIUnit.TeamColor(team));
     }
 
     /// <summary>A building does not fight back.</summary>
