@@ -23,10 +23,10 @@ public static partial class ClassicRoom
         // The red base: two factories behind a rampart in the south-west, their doors toward the middle.
         scene.Add(FactoryBuilder.Build("RedFactory", new Vector3(-92, Floor, -58), 58, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
-        { MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
         scene.Add(FactoryBuilder.Build("RedYard", new Vector3(-58, Floor, -92), 32, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
-        { MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
         // The green base in the north-east: allies that take the fight to the red side. The red units
         // leave it alone, so allies keep coming for as long as the player holds out.
         scene.Add(FactoryBuilder.Build("GreenFactory", new Vector3(88, Floor, 88), -135, new FactoryBuilder.Settings(Green,
