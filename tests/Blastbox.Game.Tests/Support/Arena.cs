@@ -82,6 +82,7 @@ public sealed class Arena : IDisposable
         var root = new SceneObject("Avatar") { Tag = Tags.Player };
         root.Add<RigidBody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
         root.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        root.Add<PositionSync>();
         var eye = root.AddChild(new SceneObject("Eye"));
         var camera = eye.Add<Camera>();
         var weapons = new List<SceneObject>();
