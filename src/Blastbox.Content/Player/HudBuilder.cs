@@ -51,7 +51,7 @@ public static class HudBuilder
     {
         const float row = 26;
         int count = WeaponNames.All.Length;
-        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomRight, new Vector2(-20, 20), new Vector2(270, count * row + 20), cornerRadius: 12).SceneObject;
+        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomRight, new Vector2(-20, 20), new Vector2(330, count * row + 20), cornerRadius: 12).SceneObject;
         var list = panel.Add<WeaponList>(l =>
         {
             l.selectedColor = Palette.Accent;
@@ -59,7 +59,7 @@ public static class HudBuilder
             l.lockedColor = new Color(Palette.TextDim.R, Palette.TextDim.G, Palette.TextDim.B, 0.45f);
         });
         for (int i = 0; i < count; i++)
-            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, new Vector2(16, -10 - i * row), new Vector2(240, row), 19, TextAlignment.MiddleLeft));
+            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, new Vector2(16, -10 - i * row), new Vector2(300, row), 19, TextAlignment.MiddleLeft));
     }
 
     static SceneObject PauseScreen(SceneObject canvas, SharedCanvas hud, SceneObject avatar)
