@@ -4,18 +4,12 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.Hud;
 using Blastbox.Game.Player;
 using Blastbox.Game.Tests.Support;
+using static Blastbox.Game.Tests.Support.Items;
 
 namespace Blastbox.Game.Tests.Hud;
 
 public class WeaponListTests
 {
-    static SceneObject Item(Scene s, string type, int value, bool unlocks = false)
-    {
-        var o = s.Add(new SceneObject("Item"));
-        o.Add<Pickup>(p => { p.itemType = type; p.itemValue = value; p.activatesWeapon = unlocks; });
-        return o;
-    }
-
     [Fact]
     public void Ammunition_for_a_locked_weapon_shows_waiting_on_its_greyed_row_until_the_weapon_is_unlocked()
     {

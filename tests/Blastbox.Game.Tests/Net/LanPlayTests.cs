@@ -91,6 +91,12 @@ public class LanPlayTests
             return condition();
         }
 
+        public void AssertNoErrors()
+        {
+            Assert.Empty(Host.T.Errors);
+            Assert.Empty(Client.T.Errors);
+        }
+
         public void Dispose()
         {
             Client.Dispose();
@@ -152,8 +158,7 @@ public class LanPlayTests
             }
             Assert.True(settle * mover.T.Backend.FrameTime <= sync.interpolationDelay + sync.sendInterval + 0.05f, $"the copy took {settle} frames to stand where its owner stopped");
         }
-        Assert.Empty(pair.Host.T.Errors);
-        Assert.Empty(pair.Client.T.Errors);
+        pair.AssertNoErrors();
     }
 
     [Fact]
@@ -179,8 +184,7 @@ public class LanPlayTests
         pair.Client.T.Hold(KeyCode.Mouse0);
         Assert.True(pair.Until(() => !crateOnHost.Exists(), 180), "the host's crate survived the client's fire");
         Assert.True(pair.Until(() => !crateOnClient.Exists(), 60), "the client's crate survived");
-        Assert.Empty(pair.Host.T.Errors);
-        Assert.Empty(pair.Client.T.Errors);
+        pair.AssertNoErrors();
     }
 
     [Fact]
@@ -211,7 +215,6 @@ public class LanPlayTests
         Assert.True(pair.Until(() => bar.Value == 1 && pair.Client.Hud.ammoText!.Text == "Blaster: 999", 60));
         pair.Frames(30);
         Assert.True(Vector3.Distance(onHost.Transform.Position, box) < 0.01f, $"the host's copy went back to {onHost.Transform.Position}");
-        Assert.Empty(pair.Host.T.Errors);
-        Assert.Empty(pair.Client.T.Errors);
+        pair.AssertNoErrors();
     }
 }
