@@ -74,7 +74,6 @@ public sealed class PositionSync : NetworkedBehaviour
         float newest = times[count - 1];
         count = 0;
         Append(newest, Transform.Position, Transform.Rotation);
-        Applied();
     }
 
     /// <summary>Owner: the server moved this object; take its pose and its epoch.</summary>
@@ -82,8 +81,7 @@ public sealed class PositionSync : NetworkedBehaviour
     {
         Epoch = epoch & EpochMask;
         nextSend = 0;
-        if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
-        else Transform.Position = position;
+        Place(position, rotation);
     }
 
     /// <summary>Whether a command raised now should carry the pose: once a frame is enough.</summary>
@@ -95,11 +93,7 @@ public sealed class PositionSync : NetworkedBehaviour
     }
 
     /// <summary>Server: put the object where its owner saw it when it raised the command that follows; the next follow step returns it to the interpolated pose.</summary>
-    internal void PlaceForCommand(Vector3 position, Quaternion rotation)
-    {
-        if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
-        else Transform.Position = position;
-    }
+    internal void PlaceForCommand(Vector3 position, Quaternion rotation) => Place(position, rotation);
 
     /// <summary>Whether the authority should send now: moved since the last pose, or quiet for a while.</summary>
     internal bool DueToSend(float now)
@@ -167,14 +161,18 @@ public sealed class PositionSync : NetworkedBehaviour
             q = Quaternion.Slerp(rotations[i - 1], rotations[i], f);
         }
         // Moves made here (a contact, a device) are undone: only the authority moves the object.
-        if (p == applied.Position && q == applied.Rotation && Transform.Position == placed.Position && Transform.Rotation == placed.Rotation) return;
+        bool moved = Transform.Position != placed.Position || (syncRotation && Transform.Rotation != placed.Rotation);
+        if (p == applied.Position && q == applied.Rotation && !moved) return;
         applied = (p, q);
-        if (syncRotation) Transform.SetPositionAndRotation(p, q);
-        else Transform.Position = p;
-        Applied();
+        Place(p, q);
+        placed = (Transform.Position, Transform.Rotation);
     }
 
-    void Applied() => placed = (Transform.Position, Transform.Rotation);
+    void Place(Vector3 position, Quaternion rotation)
+    {
+        if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
+        else Transform.Position = position;
+    }
 
     /// <summary>A follower's own physics must not fight the poses: its rigid body moves only where it is put.</summary>
     void HoldBody()
