@@ -12,15 +12,15 @@ internal static class AtomicFile
     const string TempSuffix = ".tmp";
 
     /// <summary>
-    /// Replace the file's content. A symbolic link is kept and its target written. For tests,
-    /// beforeReplace runs between the flush and the rename.
+    /// Replace the file's content. A symbolic link is kept and its target written; a folder, FIFO,
+    /// device or socket is never replaced. For tests, beforeReplace runs between the flush and the rename.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content, Action<string>? beforeReplace = null)
     {
         string target = Target(path);
         var kind = Kind(target);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
-            throw new IOException($"{target}: {RegularFile.Describe(kind)}");
+        if (kind is FileKind.Folder or FileKind.Pipe or FileKind.Device or FileKind.Socket)
+            throw new IOException(target == Path.GetFullPath(path) ? RegularFile.Describe(kind) : $"{target}: {RegularFile.Describe(kind)}");
         string folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
         RemoveStaleTemporaries(target);

@@ -54,17 +54,26 @@ public class RegularFileTests
     }
 
     [Fact]
-    public void The_file_store_warns_once_for_a_refused_file_and_reads_no_lines()
+    public void The_file_store_warns_once_for_a_refused_file_and_never_writes_over_one()
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         var log = new Diagnostics.Log { EchoToStandardError = false };
         var lines = log.Capture();
         var files = new FileStore(dir.Path, log);
-        Assert.False(files.TryReadLines(dir.Fifo("Pad.ini"), out var read));
+        string fifo = dir.Fifo("Pad.ini");
+        Assert.False(files.TryReadLines(fifo, out var read));
         Assert.Empty(read);
         Assert.Empty(files.ReadAllLines(dir.File("missing.ini")));
-        var warning = Assert.Single(lines);
-        Assert.Equal($"Cannot read {dir.File("Pad.ini")}: it is a named pipe (FIFO), not a regular file.", warning.Text);
+        Assert.Equal($"Cannot read {fifo}: it is a named pipe (FIFO), not a regular file.", Assert.Single(lines).Text);
+
+        Directory.CreateDirectory(dir.File("Folder.ini"));
+        Assert.False(files.WriteText(fifo, "Fire=330,,False,1\n"));
+        Assert.False(files.WriteText(dir.File("Folder.ini"), "Fire=330,,False,1\n"));
+        Assert.Equal($"Cannot write {fifo}: it is a named pipe (FIFO), not a regular file", lines[1].Text);
+        Assert.Equal($"Cannot write {dir.File("Folder.ini")}: it is a folder, not a file", lines[2].Text);
+        Assert.Equal(new[] { "Folder.ini", "Pad.ini" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
+        Assert.True(files.WriteText(dir.File("Pad2.ini"), "Fire=330,,False,1\n"));
+        Assert.Equal(new[] { "Fire=330,,False,1" }, files.ReadAllLines(dir.File("Pad2.ini")));
     }
 }
