@@ -16,7 +16,7 @@ public static class MobileOverlay
 {
     public static void Add(Scene scene)
     {
-        var canvas = scene.Add(Ui.Canvas("MobileCanvas", sortOrder: 5));
+        var canvas = Ui.Canvas("MobileCanvas", sortOrder: 5);
         canvas.Tag = Tags.MobileCanvas;
         canvas.Add<AdSetup>();
         var overlay = canvas.Add<MobileCanvas>();
@@ -34,8 +34,11 @@ public static class MobileOverlay
         fire.Image!.CornerRadius = 75;
         overlay.uiText = fire.SceneObject.FindChild("Text")?.Get<Label>();
         overlay.elements.Add(fire.SceneObject);
+        scene.Add(canvas);
 
-        var bar = scene.Add(Ui.Canvas("OverlayButtons", sortOrder: 30));
+        var barCanvas = scene.Add(Ui.Canvas("OverlayButtons", sortOrder: 30));
+        barCanvas.Add<OverlayButtonBar>(b => b.overlay = overlay);
+        var bar = Ui.Child(barCanvas, "Buttons");
         overlay.buttonBar = bar;
         overlay.pauseButton = RoundButton(bar, "PauseBtn", new Vector2(-20, -96), Sprites.Pause, overlay.PauseBtnHandler);
         overlay.wildcardButton = RoundButton(bar, "WildcardBtn", new Vector2(-20, -166), Sprites.Star("Wildcard", Palette.Gold), overlay.WildcardBtnHandler);

@@ -57,7 +57,7 @@ public sealed partial class UiSystem
         if (submit) input.ClaimKey(submitKey);
         if (selected == null || !focusShown)
         {
-            if (selected == null) selected = reachable[0];
+            selected ??= FirstFocus(host.Screen.Width, host.Screen.Height);
             focusShown = true;
             return;
         }
@@ -136,6 +136,20 @@ public sealed partial class UiSystem
             if (along <= 1) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             float score = along + across * 2;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    /// <summary>Where the focus starts: the control nearest the top middle of the screen (a dialog's first choice, not a corner button).</summary>
+    SceneObject FirstFocus(float width, float height)
+    {
+        var best = reachable[0];
+        float bestScore = float.MaxValue;
+        foreach (var c in reachable)
+        {
+            var p = Centre(c);
+            float score = 2 * MathF.Abs(p.X - width / 2) + (height - p.Y);
             if (score < bestScore) { bestScore = score; best = c; }
         }
         return best;

@@ -16,7 +16,7 @@ public sealed class MobileCanvas : Component
     public Label? uiText;
     /// <summary>The HUD canvas, found by its tag.</summary>
     public SceneObject? sharedCanvas;
-    /// <summary>The pause and wild-card buttons' bar: outside this object, so the pause screen, which hides the overlay, leaves it.</summary>
+    /// <summary>The pause and wild-card buttons: outside this object, so the pause screen, which hides the overlay, leaves them.</summary>
     public SceneObject? buttonBar;
     public Button? pauseButton;
     public Button? wildcardButton;
@@ -36,6 +36,11 @@ public sealed class MobileCanvas : Component
             touchesUsed = true;
             EnableDisableElements(true);
         }
+    }
+
+    /// <summary>Show the pause and wild-card buttons while they can be used (run by the bar, which the pause screen leaves shown).</summary>
+    public void RefreshButtonBar()
+    {
         var hud = Hud();
         bool dialogOpen = hud != null && hud.adCanvas.Exists() && hud.adCanvas.Get<AdCanvas>()?.IsOpen == true;
         buttonBar.SetShown((touchesUsed || Host.Cursor.Shown(Time)) && !dialogOpen);
