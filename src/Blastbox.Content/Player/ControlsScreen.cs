@@ -25,6 +25,9 @@ public static class ControlsScreen
             c.keyboardPanel = keyboard;
         });
         ControllerTab(controllerTab, screen);
+        // The open tab's mark under its button: it shows and hides with the tab's contents.
+        Ui.Image(controllerTab, "TabMark", Palette.Accent, Ui.Top, new Vector2(-130, -149), new Vector2(200, 4));
+        Ui.Image(keyboardTab, "TabMark", Palette.Accent, Ui.Top, new Vector2(130, -149), new Vector2(200, 4));
         Ui.Button(panel, "ControllerTabBtn", "Controller", Ui.Top, new Vector2(-130, -100), new Vector2(240, 46), screen.ShowControllerTab, Palette.ButtonBlue, 22);
         Ui.Button(panel, "KeyboardTabBtn", "Keyboard & mouse", Ui.Top, new Vector2(130, -100), new Vector2(240, 46), screen.ShowKeyboardTab, Palette.ButtonBlue, 22);
         Ui.Button(panel, "BackBtn", "Back", Ui.BottomRight, new Vector2(-36, 26), new Vector2(200, 52), pause.ControlsBackButton, Palette.ButtonBlue, 24).IsCancel = true;
@@ -58,7 +61,7 @@ public static class ControlsScreen
         var actions = KeyBindings.Actions;
         for (int a = 0; a < actions.Length; a++)
         {
-            float y = -146 - a * 32;
+            float y = -158 - a * 32;
             Ui.Label(tab, actions[a].Name + "Label", actions[a].Label, Ui.TopLeft, new Vector2(110, y), new Vector2(330, 30), 20, TextAlignment.MiddleLeft);
             for (int s = 0; s < KeyBindings.Slots; s++)
             {

@@ -121,10 +121,15 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>The closest reachable control in a direction, favouring those in line with the focus.</summary>
+    /// <summary>
+    /// The closest reachable control in a direction: one in line with the focus (in the same row
+    /// for left and right, the same column for up and down) wins over any that is not.
+    /// </summary>
     SceneObject? Nearest(Move move)
     {
+        bool vertical = move is Move.Up or Move.Down;
         var dir = move switch { Move.Up => Vector2.UnitY, Move.Down => -Vector2.UnitY, Move.Left => -Vector2.UnitX, _ => Vector2.UnitX };
+        var fromRect = FirstWidget(selected!)!.ScreenRect;
         var from = Centre(selected!);
         SceneObject? best = null;
         float bestScore = float.MaxValue;
@@ -135,11 +140,17 @@ public sealed partial class UiSystem
             float along = Vector2.Dot(d, dir);
             if (along <= 1) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + across * 2;
+            var r = FirstWidget(c)!.ScreenRect;
+            bool inLine = vertical
+                ? r.X < fromRect.X + fromRect.Width && fromRect.X < r.X + r.Width
+                : r.Y < fromRect.Y + fromRect.Height && fromRect.Y < r.Y + r.Height;
+            float score = inLine ? along + across / 2 : OutOfLine + along + across * 2;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         return best;
     }
+
+    const float OutOfLine = 1e6f;
 
     /// <summary>Where the focus starts: the control nearest the top middle of the screen (a dialog's first choice, not a corner button).</summary>
     SceneObject FirstFocus(float width, float height)

@@ -187,4 +187,26 @@ public class UiNavigationTests
         Assert.Empty(m.Clicks);   // the Escape that cancelled clicked no cancel button
         Assert.Empty(m.Game.Down);
     }
+
+    [Fact]
+    public void Sideways_moves_keep_to_the_row_even_past_a_nearer_control_below()
+    {
+        var names = new List<string>();
+        using var t = new TestHost(scene =>
+        {
+            var canvas = scene.Add(Ui.Canvas("Tabs"));
+            Ui.Button(canvas, "TabA", "A", Ui.Middle, new Vector2(-130, 100), new Vector2(240, 46));
+            Ui.Button(canvas, "TabB", "B", Ui.Middle, new Vector2(130, 100), new Vector2(240, 46));
+            Ui.Button(canvas, "Slot", "S", Ui.Middle, new Vector2(60, 60), new Vector2(200, 28));
+        });
+        t.Step();
+        t.Host.Ui.Select(t.Scene.Find("TabB"));
+        foreach (var key in new[] { KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.UpArrow })
+        {
+            t.Press(key);
+            t.Step();
+            names.Add(t.Host.Ui.Selected!.Name);
+        }
+        Assert.Equal(new[] { "TabA", "Slot", "TabB" }, names);   // up from the slot: the tab it overlaps most
+    }
 }
