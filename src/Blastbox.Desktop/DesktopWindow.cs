@@ -65,13 +65,14 @@ public sealed class DesktopWindow : IBackend
         host.Input.BeginFrame();
         input.Poll(host);
         Script?.Apply(host.Time.FrameCount, host.Input, host.VirtualInput);
-        if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
-            ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
         return GetFrameTime();
     }
 
     public void EndFrame(GameHost host)
     {
+        // After the frame, so a key the UI took (a text field's, a binding being captured) does not count.
+        if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
+            ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
         int width = GetScreenWidth(), height = GetScreenHeight();
         BeginDrawing();
         var active = host.ActiveScene;

@@ -123,7 +123,8 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// The closest reachable control in a direction: one in line with the focus (in the same row
-    /// for left and right, the same column for up and down) wins over any that is not.
+    /// for left and right, the same column for up and down) wins over any that is not, and one
+    /// that lies more beside the focus than ahead of it is not in that direction at all.
     /// </summary>
     SceneObject? Nearest(Move move)
     {
@@ -144,6 +145,7 @@ public sealed partial class UiSystem
             bool inLine = vertical
                 ? r.X < fromRect.X + fromRect.Width && fromRect.X < r.X + r.Width
                 : r.Y < fromRect.Y + fromRect.Height && fromRect.Y < r.Y + r.Height;
+            if (!inLine && across > along) continue;   // more beside than ahead: not that way
             float score = inLine ? along + across / 2 : OutOfLine + along + across * 2;
             if (score < bestScore) { bestScore = score; best = c; }
         }

@@ -51,6 +51,9 @@ public sealed class ConfigureControls : Component, IControlsScreen
 
     protected override void Start() => InitializeControls();
 
+    // Hidden while listening (the pause screen closed under it): the controller's buttons go back to the game.
+    protected override void OnDisable() => DeselectListening();
+
     /// <summary>Open or close the screen; opening reads the controller list again (a pad plugged in since counts).</summary>
     public void SetMenuActive(bool activeState)
     {

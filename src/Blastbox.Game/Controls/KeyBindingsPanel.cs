@@ -30,6 +30,8 @@ public sealed class KeyBindingsPanel : Component
         if (SceneObject.Scene != null) Refresh();
     }
 
+    protected override void OnDisable() => StopListening();
+
     /// <summary>Slot button handler: listen for the slot's new key.</summary>
     public void Listen(int slot)
     {

@@ -106,7 +106,7 @@ public class ConfigureControlsTests
     }
 
     [Fact]
-    public void Selecting_a_control_deselects_the_other_and_escape_stops_the_listening_without_leaving_the_screen()
+    public void Selecting_a_control_deselects_the_other_and_escape_or_closing_stops_the_listening()
     {
         using var r = Open();
         r.Select("Fire");
@@ -120,6 +120,11 @@ public class ConfigureControlsTests
         Assert.True(r.Screen.menuActive);
         r.PressPadButton(7);
         Assert.Equal("", r.Field("Pause"));
+
+        r.Select("Fire");
+        r.Pause.controlsMenu!.SetActive(false);   // the pause screen closed under a listening control
+        Assert.False(r.Screen.IsListening);
+        Assert.Equal(InputCapture.None, r.T.Host.Ui.CaptureMode);
     }
 
     [Fact]
