@@ -14,7 +14,7 @@ namespace Blastbox.Game.Tests.Support;
 
 /// <summary>
 /// A single-player host in a bare room: one local avatar with a HUD and three weapons ("Gun0"
-/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked), a penalty box and a hub.
+/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked) and a weapon list, a penalty box and a hub.
 /// </summary>
 public sealed class Arena : IDisposable
 {
@@ -90,6 +90,7 @@ public sealed class Arena : IDisposable
         var root = new SceneObject("Avatar") { Tag = Tags.Player };
         root.Add<RigidBody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
         root.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        root.Add<PositionSync>();
         var eye = root.AddChild(new SceneObject("Eye"));
         var camera = eye.Add<Camera>();
         var weapons = new List<SceneObject>();
@@ -120,6 +121,10 @@ public sealed class Arena : IDisposable
             h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
             h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
             h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
+        });
+        canvas.Add<WeaponList>(l =>
+        {
+            for (int i = 0; i < weapons.Count; i++) l.rows.Add(Ui.Label(canvas, "Weapon" + i, "", Ui.Middle, default, new(10, 10)));
         });
         root.Add<Player3D>(p =>
         {
