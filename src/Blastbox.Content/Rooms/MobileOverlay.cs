@@ -29,7 +29,7 @@ public static class MobileOverlay
         control.Place(Ui.BottomLeft, new Vector2(60, 170), new Vector2(200, 200));
         overlay.elements.Add(stick);
 
-        var fire = Ui.Button(canvas, "FireBtn", "FIRE", Ui.BottomRight, new Vector2(-60, 170), new Vector2(150, 150), color: new Color(0.85f, 0.2f, 0.15f, 0.6f), fontSize: 30);
+        var fire = Ui.Button(canvas, "FireBtn", "FIRE", Ui.BottomRight, new Vector2(-60, 260), new Vector2(150, 150), color: new Color(0.85f, 0.2f, 0.15f, 0.6f), fontSize: 30);
         fire.VirtualButton = "Fire1";
         fire.Image!.CornerRadius = 75;
         overlay.uiText = fire.SceneObject.FindChild("Text")?.Get<Label>();
