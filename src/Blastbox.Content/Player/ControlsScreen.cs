@@ -13,7 +13,7 @@ public static class ControlsScreen
 {
     public static SceneObject Build(SceneObject pauseRoot, PauseMenu pause)
     {
-        var panel = Ui.Image(pauseRoot, "ControlsScreen", Palette.PanelLight, Ui.Middle, Vector2.Zero, new Vector2(980, 690), cornerRadius: 16).SceneObject;
+        var panel = Ui.Image(pauseRoot, "ControlsScreen", Palette.PanelLight.WithAlpha(0.98f), Ui.Middle, Vector2.Zero, new Vector2(980, 690), cornerRadius: 16).SceneObject;
         Ui.Label(panel, "Title", "Controls", Ui.Top, new Vector2(0, -34), new Vector2(600, 56), 44, color: Palette.Accent);
         var controllerTab = Ui.Child(panel, "ControllerTab");
         var keyboardTab = Ui.Child(panel, "KeyboardTab");
