@@ -42,6 +42,7 @@ public static class HudBuilder
 
         var pause = PauseScreen(canvas, hud, avatar);
         hud.pauseCanvas = pause;
+        hud.adCanvas = WildcardDialogs.Build(canvas, avatar);
         hud.customPauseCanvas = CustomPauseDialog(canvas);
         return (canvas, icon);
     }
@@ -68,12 +69,15 @@ public static class HudBuilder
         var menu = root.Add<PauseMenu>(m => m.player = avatar);
         menu.pauseImage = Ui.Backdrop(root, "PauseImage", new Color(0.02f, 0.03f, 0.06f, 0.72f)).SceneObject;
         Ui.Label(menu.pauseImage, "Title", "PAUSED", Ui.Top, new Vector2(0, -110), new Vector2(600, 80), 64, color: Palette.Accent);
-        Ui.Label(menu.pauseImage, "Hint", "Esc resumes  -  Backspace quits to the menu", Ui.Bottom, new Vector2(0, 40), new Vector2(800, 30), 20, color: Palette.TextDim);
-        menu.continueBtn = Ui.Button(root, "ContinueBtn", "Continue", Ui.Middle, new Vector2(0, 80), new Vector2(320, 60), hud.UnpauseGame, Palette.ButtonGreen, 28).SceneObject;
-        menu.settingsBtn = Ui.Button(root, "SettingsBtn", "Settings", Ui.Middle, new Vector2(0, 0), new Vector2(320, 60), menu.SettingsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
-        menu.exitBtn = Ui.Button(root, "ExitBtn", "Exit to menu", Ui.Middle, new Vector2(0, -80), new Vector2(320, 60), menu.ExitGame, Palette.ButtonRed, 28).SceneObject;
-        // No controller configuration screen yet, so there is no controls button either.
+        Ui.Label(menu.pauseImage, "Hint", "Esc resumes  -  Backspace quits to the menu  -  arrows or a controller move the focus", Ui.Bottom, new Vector2(0, 40), new Vector2(800, 30), 20, color: Palette.TextDim);
+        var resume = Ui.Button(root, "ContinueBtn", "Continue", Ui.Middle, new Vector2(0, 120), new Vector2(320, 60), hud.UnpauseGame, Palette.ButtonGreen, 28);
+        resume.IsCancel = true;
+        menu.continueBtn = resume.SceneObject;
+        menu.settingsBtn = Ui.Button(root, "SettingsBtn", "Settings", Ui.Middle, new Vector2(0, 40), new Vector2(320, 60), menu.SettingsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
+        menu.controlsBtn = Ui.Button(root, "ControlsBtn", "Controls", Ui.Middle, new Vector2(0, -40), new Vector2(320, 60), menu.ControlsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
+        menu.exitBtn = Ui.Button(root, "ExitBtn", "Exit to menu", Ui.Middle, new Vector2(0, -120), new Vector2(320, 60), menu.ExitGame, Palette.ButtonRed, 28).SceneObject;
         menu.settingsMenu = SettingsScreen(root, menu, avatar);
+        menu.controlsMenu = ControlsScreen.Build(root, menu);
         return root;
     }
 
@@ -87,7 +91,7 @@ public static class HudBuilder
         settings.ySenseSlider = Row(panel, "Forward speed", 2, 5, 120, true, _ => settings.OnYSenseChange());
         settings.physicsQualitySlider = Row(panel, "Physics sleep time (s)", 3, 5, 120, true, _ => settings.OnPhysicsChange());
         Ui.Button(panel, "ResetBtn", "Reset", Ui.Bottom, new Vector2(-130, 40), new Vector2(220, 56), settings.ResetBtnClick, Palette.ButtonRed, 26);
-        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, new Vector2(130, 40), new Vector2(220, 56), settings.BackBtnClick, Palette.ButtonBlue, 26);
+        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, new Vector2(130, 40), new Vector2(220, 56), settings.BackBtnClick, Palette.ButtonBlue, 26).IsCancel = true;
         return panel;
     }
 

@@ -16,7 +16,7 @@ namespace Blastbox.Engine.Input;
 /// 12  button Fire1 down   an on-screen button
 /// 3   controller Gamepad One       connected controller names (one line per controller, frame 0 and later)
 /// </code>
-/// Lines starting with '#' are comments. A finger stays down from its "began" line to its "ended"
+/// A word starting with '#' begins a comment that runs to the end of the line. A finger stays down from its "began" line to its "ended"
 /// or "canceled" line: on frames with no line for it, it is there as "stationary" where it last was.
 /// </summary>
 public sealed class InputScript
@@ -38,8 +38,10 @@ public sealed class InputScript
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            int comment = Array.FindIndex(words, w => w.StartsWith('#'));
+            if (comment >= 0) words = words[..comment];
+            if (words.Length == 0) continue;
             if (!script.TryParseLine(words, out var step, out var problem))
                 throw new FormatException(Printable.Of($"{source} line {n + 1}: {problem}", 300) + $" ('{Printable.Of(line)}')");
             script.steps.Add(step);

@@ -111,22 +111,14 @@ public sealed class Preferences
 
     void MoveAside(string why)
     {
-        string damaged;
-        try { damaged = AtomicFile.Target(Path); }
-        catch (IOException e) { BlockSaves($"{why}, and {e.Message}"); return; }
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{damaged}.damaged-{stamp}";
-        for (int k = 2; File.Exists(aside); k++) aside = $"{damaged}.damaged-{stamp}-{k}";
-        try
+        var aside = DamagedFile.SetAside(Path, out var error);
+        if (aside != null)
         {
-            File.Move(damaged, aside, overwrite: false);
             log.Warning($"Preferences file {Path} is unusable: {why}. Moved it to {aside}; using defaults.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            saveBlocked = true;
-            log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({e.Message}). Using defaults; it will not be overwritten.");
-        }
+        saveBlocked = true;
+        log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({error}). Using defaults; it will not be overwritten.");
     }
 
     bool ValidKey(string key)

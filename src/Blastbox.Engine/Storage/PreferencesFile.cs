@@ -7,51 +7,37 @@ namespace Blastbox.Engine.Storage;
 internal readonly record struct PreferenceValue(bool IsFloat, float Float, int Int);
 
 /// <summary>
-/// The preferences file's text: a header line, one "type TAB key TAB value" line per key, and an
-/// end line, so a file cut short anywhere reads as damaged rather than as fewer settings.
+/// The preferences file's text: one "type TAB key TAB value" line per key, framed by a header and
+/// an end line (<see cref="StoreText"/>).
 /// </summary>
 internal static class PreferencesFile
 {
     const string Header = "# Blastbox preferences v2";
     /// <summary>Files of earlier builds: the same lines without the end line.</summary>
     const string HeaderWithoutEnd = "# Blastbox preferences v1";
-    const string End = "# end";
 
     public static string Format(IEnumerable<KeyValuePair<string, PreferenceValue>> values)
     {
         var text = new StringBuilder();
-        text.Append(Header).Append('\n');
         foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             text.Append(v.IsFloat ? "float" : "int").Append('\t').Append(key).Append('\t');
             text.Append(v.IsFloat ? v.Float.ToString("R", CultureInfo.InvariantCulture) : v.Int.ToString(CultureInfo.InvariantCulture));
             text.Append('\n');
         }
-        text.Append(End).Append('\n');
-        return text.ToString();
+        return StoreText.Frame(Header, text.ToString());
     }
 
     /// <summary>Read the whole text into values; false with what is wrong when any of it is damaged.</summary>
     public static bool TryParse(string text, Dictionary<string, PreferenceValue> values, out string problem)
     {
-        problem = "";
-        if (text.Length == 0) { problem = "it is empty"; return false; }
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++) lines[n] = lines[n].TrimEnd('\r');
-        bool needsEnd = lines[0] == Header;
-        if (!needsEnd && lines[0] != HeaderWithoutEnd)
+        if (!StoreText.TryOpen(text, Header, out var lines, out problem)) return false;
+        if (lines[0] != Header && lines[0] != HeaderWithoutEnd)
         {
             problem = $"it does not start with the line '{Header}'";
             return false;
         }
-        // Split leaves an empty last piece after the final line end; anything else there is a line cut short.
-        if (lines[^1].Length != 0 || (needsEnd && (lines.Length < 3 || lines[^2] != End)))
-        {
-            problem = needsEnd ? $"it is cut short (it does not end with the line '{End}')" : "it is cut short (its last line is incomplete)";
-            return false;
-        }
-        int last = needsEnd ? lines.Length - 2 : lines.Length - 1;
-        for (int n = 1; n < last; n++)
+        for (int n = 1; n < lines.Length; n++)
         {
             string line = lines[n];
             if (line.Length == 0 || line.StartsWith('#')) continue;

@@ -81,7 +81,7 @@ public class InputScriptTests
         Play(host, """
             # lines out of order still play by frame, in file order within a frame
             2   touch 1 moved 30 40 5 0
-            0   key W down
+            0   key W down      # a comment after an instruction
             0   touch 1 began 10 20
             1   press Space
             1   axis Horizontal 0.5

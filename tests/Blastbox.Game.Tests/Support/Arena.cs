@@ -29,7 +29,10 @@ public sealed class Arena : IDisposable
 
     public static readonly Template Spark = new("Spark", () => new SceneObject("Spark"));
 
-    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f, Arena? joining = null)
+    /// <param name="avatar">Another avatar template (the game's own, for instance) in place of the bare one.</param>
+    /// <param name="spawnable">Templates the host spawns on clients by number.</param>
+    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f, Arena? joining = null,
+        Template? avatar = null, IEnumerable<Template>? spawnable = null, TempFolder? dataFolder = null)
     {
         T = new TestHost(scene =>
         {
@@ -37,9 +40,14 @@ public sealed class Arena : IDisposable
             box.Transform.Position = new Vector3(0, 0, -100);
             furnish?.Invoke(scene);
             var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
-            Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
+            Manager = hub.Add<NetworkManager>(m =>
+            {
+                m.networkPort = 0;
+                m.playerPrefab = avatar ?? AvatarTemplate(configure);
+                if (spawnable != null) m.spawnPrefabs.AddRange(spawnable);
+            });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
-        }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
+        }, frameTime: frameTime, dataFolder: dataFolder, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         T.Step(); // the scene's networked objects are numbered on its first frame
         if (joining == null)
         {
