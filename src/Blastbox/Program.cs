@@ -38,7 +38,7 @@ public static class Program
         var log = new Log();
         log.OpenFile(Path.Combine(dataPath, "blastbox.log"));
         using var host = new GameHost(settings, dataPath, log);
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
 
         IBackend? backend = settings.Headless
             ? new HeadlessBackend(settings.FrameTime, script)

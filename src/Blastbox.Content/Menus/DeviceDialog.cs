@@ -16,9 +16,9 @@ public static class DeviceDialog
         var specs = panel.Add<PhoneSpecs>(p =>
         {
             p.mainMenu = mainMenu;
-            p.redLight = Sprites.RedLight;
-            p.yellowLight = Sprites.YellowLight;
-            p.greenLight = Sprites.GreenLight;
+            p.redLight = Icons.RedLight;
+            p.yellowLight = Icons.YellowLight;
+            p.greenLight = Icons.GreenLight;
         });
         Ui.Label(panel, "Title", "Your device", Ui.Top, new Vector2(0, -40), new Vector2(600, 60), 44, color: Palette.Accent);
         specs.deviceStatus = Light(panel, Ui.Top, new Vector2(300, -40), 46);
@@ -43,7 +43,7 @@ public static class DeviceDialog
     /// <summary>A status light: a button whose image takes the red, yellow or green sprite.</summary>
     static Button Light(SceneObject panel, Vector2 anchor, Vector2 offset, float size)
     {
-        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, offset, new Vector2(size, size), Sprites.GreenLight);
+        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, offset, new Vector2(size, size), Icons.GreenLight);
         return image.SceneObject.Add<Button>(b => b.Interactable = false);
     }
 }

@@ -31,12 +31,12 @@ public static class HudBuilder
         hud.ammoText = Ui.Label(status, "AmmoText", "", Ui.BottomLeft, new Vector2(16, 10), new Vector2(348, 40), 28, TextAlignment.MiddleLeft);
 
         var purse = Ui.Image(canvas, "GoldPanel", Palette.Panel, Ui.TopRight, new Vector2(-20, -20), new Vector2(230, 56), cornerRadius: 12).SceneObject;
-        Ui.Image(purse, "Coin", Color.White, Ui.Left, new Vector2(14, 0), new Vector2(30, 30), Sprites.Disc("Coin", Palette.Gold));
+        Ui.Image(purse, "Coin", Color.White, Ui.Left, new Vector2(14, 0), new Vector2(30, 30), Icons.Disc("Coin", Palette.Gold));
         hud.goldCollectedText = Ui.Label(purse, "GoldText", "Gold: 0", Ui.Left, new Vector2(54, 0), new Vector2(170, 40), 26, TextAlignment.MiddleLeft, Palette.Gold);
         hud.scoreText = Ui.Label(canvas, "ScoreText", "", Ui.Top, new Vector2(0, -24), new Vector2(400, 40), 28);
         hud.messageText = Ui.Label(canvas, "MessageText", "", Ui.Middle, new Vector2(0, 120), new Vector2(800, 50), 32, color: Palette.Accent);
         hud.messageText.Shadow = true;
-        var icon = Ui.Image(canvas, "ControllerIcon", Palette.TextDim, Ui.TopLeft, new Vector2(20, -20), new Vector2(48, 48), Sprites.Disc("Pad", Palette.TextDim)).SceneObject;
+        var icon = Ui.Image(canvas, "ControllerIcon", Palette.TextDim, Ui.TopLeft, new Vector2(20, -20), new Vector2(48, 48), Icons.Disc("Pad", Palette.TextDim)).SceneObject;
 
         var pause = PauseScreen(canvas, hud, avatar);
         hud.pauseCanvas = pause;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Blastbox.Content.Audio;
+using Blastbox.Content.Common;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -10,7 +12,7 @@ namespace Blastbox.Content.Showcase;
 /// <summary>The showcase's canvas: every widget, wired to something visible.</summary>
 public sealed class ShowcaseUi : Component
 {
-    static readonly Sprite[] lights = { Sprites.GreenLight, Sprites.YellowLight, Sprites.RedLight };
+    static readonly Sprite[] lights = { Icons.GreenLight, Icons.YellowLight, Icons.RedLight };
 
     public Camera? camera;
     public Label? clicks, sliderText, typed, axisX, axisY, axisZ;
@@ -33,7 +35,7 @@ public sealed class ShowcaseUi : Component
         Ui.Button(p, "ClickMe", "Click me", Ui.TopLeft, new Vector2(18, -66), new Vector2(160, 48), ui.Clicked);
 
         var status = Ui.Button(p, "Status", "", Ui.TopLeft, new Vector2(18, -126), new Vector2(48, 48), ui.NextLight);
-        status.Image!.Sprite = Sprites.GreenLight;
+        status.Image!.Sprite = Icons.GreenLight;
         status.Image.Color = Color.White;
         ui.light = status.Image;
         Ui.Label(p, "StatusText", "Status light (click)", Ui.TopLeft, new Vector2(78, -130), new Vector2(260, 40), 20, TextAlignment.MiddleLeft);
@@ -55,9 +57,9 @@ public sealed class ShowcaseUi : Component
         ui.health.FillColor = new Color(0.85f, 0.2f, 0.2f);
         ui.health.RaycastTarget = false;
 
-        var star = Ui.Image(canvas, "Star", new Color(1, 0.85f, 0.2f), Ui.TopRight, new Vector2(-20, -20), new Vector2(64, 64), Sprites.Star("Star", Color.White));
+        var star = Ui.Image(canvas, "Star", new Color(1, 0.85f, 0.2f), Ui.TopRight, new Vector2(-20, -20), new Vector2(64, 64), Icons.Star("Star", Color.White));
         star.RaycastTarget = false;
-        Ui.Image(canvas, "RocketIcon", Color.White, Ui.TopRight, new Vector2(-94, -20), new Vector2(64, 64), Sprites.Rocket("Rocket", new Color(0.85f, 0.2f, 0.2f), Color.White)).RaycastTarget = false;
+        Ui.Image(canvas, "RocketIcon", Color.White, Ui.TopRight, new Vector2(-94, -20), new Vector2(64, 64), Icons.Rocket("Rocket", new Color(0.85f, 0.2f, 0.2f), Color.White)).RaycastTarget = false;
 
         ui.axisX = AxisLabel(canvas, "X", Color.Red);
         ui.axisY = AxisLabel(canvas, "Y", Color.Green);
@@ -111,8 +113,8 @@ public sealed class ShowcaseUi : Component
     {
         clickCount++;
         if (clicks != null) clicks.Text = "Clicks: " + clickCount.ToString(CultureInfo.InvariantCulture);
-        SceneObject.Get<AudioSource>()?.PlayOneShot(AudioClips.Click);
-        Scene.Find("Effects")?.Get<AudioSource>()?.PlayOneShot(AudioClips.PickupChime, 0.5f);
+        SceneObject.Get<AudioSource>()?.PlayOneShot(Sounds.Click);
+        Scene.Find("Effects")?.Get<AudioSource>()?.PlayOneShot(Sounds.PickupChime, 0.5f);
     }
 
     void NextLight()

@@ -93,7 +93,7 @@ internal sealed partial class UiRenderer : IDisposable
         var fill = toggle.IsHovered ? toggle.BoxColor * 1.4f : toggle.BoxColor;
         FillRect(b, box * 0.2f, fill);
         OutlineRect(b, box * 0.2f, MathF.Max(1, box * 0.06f), toggle.IsOn ? toggle.CheckColor : new Color(0.6f, 0.62f, 0.7f));
-        if (toggle.IsOn) DrawSprite(Sprites.Check, Inset(b, box * 0.12f), toggle.CheckColor, true);
+        if (toggle.IsOn) DrawSprite(CheckMark.Sprite, Inset(b, box * 0.12f), toggle.CheckColor, true);
         if (toggle.Text.Length == 0) return;
         float size = toggle.FontSize * toggle.Scale;
         var measured = font.Measure(toggle.Text, size, Spacing);

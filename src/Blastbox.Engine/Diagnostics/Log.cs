@@ -2,7 +2,7 @@ namespace Blastbox.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: error, warning and info lines go to standard error, to an optional log
-/// file and to any attached capture. Game code logs only the texts the design prescribes.
+/// file and to any attached capture.
 /// </summary>
 public sealed class Log : IDisposable
 {

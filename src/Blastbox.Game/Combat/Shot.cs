@@ -105,7 +105,7 @@ public sealed class Shot : NetworkedBehaviour
     {
         var obj = other.SceneObject;
         if (!triggerDetonation || !obj.Exists()) return;
-        if (obj.Tag == Tags.Player || obj.Layer == Layers.Vfx) return;
+        if (obj.Tag == Tags.Player || obj.Layer == GameLayers.Vfx) return;
         ResolveHit(obj);
     }
 

@@ -66,7 +66,7 @@ public sealed partial class Player3D : NetworkedBehaviour
             var listener = cameraObject.Exists() ? cameraObject.Get<AudioListener>() : null;
             if (listener != null) listener.Enabled = false;
         }
-        if (mainCamera.Exists()) mainCamera.CullingMask = Layers.Mask(LayerNames.AvatarCamera);
+        if (mainCamera.Exists()) mainCamera.CullingMask = GameLayers.Table.Mask(GameLayers.AvatarCamera);
         for (int i = 0; i < weapons.Count; i++)
         {
             ammo.Add(Gun(i)?.defaultAmmo ?? 0);

@@ -97,7 +97,7 @@ public class ShotTests
         var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.triggerDetonation = true; });
         var player = Thing(t.Scene, "Avatar", Tags.Player);
         var effect = Thing(t.Scene, "Spark");
-        effect.Layer = Engine.Scenes.Layers.Vfx;
+        effect.Layer = GameLayers.Vfx;
         t.Step();
         Contacts.Trigger(player, shot.SceneObject);
         Contacts.Trigger(effect, shot.SceneObject);

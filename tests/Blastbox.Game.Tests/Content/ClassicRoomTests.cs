@@ -16,7 +16,7 @@ public class ClassicRoomTests
     static TestHost Room()
     {
         var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        SceneCatalog.Register(t.Host);
+        GameContent.Register(t.Host);
         t.Host.LoadSceneNow(SceneNames.MainGame);
         t.Step();
         return t;

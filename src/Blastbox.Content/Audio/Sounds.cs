@@ -1,7 +1,10 @@
-namespace Blastbox.Engine.Audio;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Platform;
 
-/// <summary>The game's sounds, synthesised on first use (the desktop backend makes them all at start).</summary>
-public static class AudioClips
+namespace Blastbox.Content.Audio;
+
+/// <summary>The game's sounds, synthesised on first use; registered so the backend prepares them all at start.</summary>
+public static class Sounds
 {
     const float Tau = MathF.Tau;
 
@@ -25,8 +28,13 @@ public static class AudioClips
     /// <summary>A UI tick.</summary>
     public static AudioClip Click => click.Value;
 
-    /// <summary>Every clip, for warming up at start.</summary>
+    /// <summary>Every clip.</summary>
     public static IEnumerable<AudioClip> All => new[] { LaserHum, Shot, Explosion, RocketWhoosh, PickupChime, Click };
+
+    public static void Register(GameHost host)
+    {
+        foreach (var clip in All) host.Sounds.Register(clip);
+    }
 
     // Whole numbers of cycles per second, so the loop joins without a click.
     static float LaserHumWave(float t) =>
