@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the command line's own output: usage and start-up errors, before the game's log exists
 using Blastbox.Content;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;

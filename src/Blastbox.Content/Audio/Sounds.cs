@@ -74,12 +74,12 @@ public static class Sounds
     {
         var noise = new NoiseSource(7);
         float lp = 0;
-        const float seconds = 1.2f;
-        return AudioClip.Synthesize("RocketWhoosh", seconds, t =>
+        const float Seconds = 1.2f;
+        return AudioClip.Synthesize("RocketWhoosh", Seconds, t =>
         {
-            float cutoff = 0.04f + 0.25f * (t / seconds);        // brightens as it rises
+            float cutoff = 0.04f + 0.25f * (t / Seconds);        // brightens as it rises
             lp += (noise.Next() - lp) * cutoff;
-            float envelope = MathF.Sin(MathF.PI * t / seconds);  // swells and fades
+            float envelope = MathF.Sin(MathF.PI * t / Seconds);  // swells and fades
             return 1.6f * lp * envelope;
         });
     }

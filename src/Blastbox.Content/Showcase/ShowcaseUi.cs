@@ -80,7 +80,7 @@ public sealed class ShowcaseUi : Component
         if (health != null) health.Value = 0.5f + 0.45f * MathF.Sin(Time.UnscaledTime * 0.8f);
         if (camera == null) return;
         if (Host.Cursor.Locked) Look();
-        var origin = ShowcaseScene.AxesOrigin;
+        var origin = ShowcaseScene.axesOrigin;
         PlaceOnWorld(axisX, origin + new Vector3(3.6f, 0, 0));
         PlaceOnWorld(axisY, origin + new Vector3(0, 3.6f, 0));
         PlaceOnWorld(axisZ, origin + new Vector3(0, 0, 3.6f));

@@ -26,7 +26,7 @@ public sealed class Log : IDisposable
         {
             foreach (var capture in captures) capture.Add(new LogEntry(level, text));
             string line = Prefix(level) + text;
-            if (EchoToStandardError && level >= ConsoleLevel) System.Console.Error.WriteLine(line);
+            if (EchoToStandardError && level >= ConsoleLevel) StandardError.WriteLine(line);
             if (file != null)
             {
                 try { file.WriteLine(line); file.Flush(); }
@@ -58,7 +58,7 @@ public sealed class Log : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                System.Console.Error.WriteLine($"warning: cannot open log file {path}: {e.Message}");
+                StandardError.WriteLine($"warning: cannot open log file {path}: {e.Message}");
             }
         }
     }
@@ -67,6 +67,10 @@ public sealed class Log : IDisposable
     {
         lock (gate) { file?.Dispose(); file = null; }
     }
+
+#pragma warning disable RS0030 // the log is where everyone else's lines go
+    static TextWriter StandardError => System.Console.Error;
+#pragma warning restore RS0030
 
     static string Prefix(LogLevel level) => level switch
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Timing;
 
 namespace Blastbox.Engine.Storage;
 
@@ -141,8 +142,9 @@ public sealed class Preferences
 
     void MoveAside(string why)
     {
-        string aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int k = 2; File.Exists(aside); k++) aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{k}";
+        string stamp = $"{Path}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
+        string aside = stamp;
+        for (int k = 2; File.Exists(aside); k++) aside = $"{stamp}-{k}";
         try
         {
             File.Move(Path, aside, overwrite: false);

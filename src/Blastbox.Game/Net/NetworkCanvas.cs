@@ -51,7 +51,7 @@ public sealed partial class NetworkCanvas : Component
         if (hostStarted || clientStarted) return;
         bool found = false;
         var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
-        var table = discovery?.broadcastsReceived;
+        var table = discovery?.BroadcastsReceived;
         if (table != null)
         {
             foreach (var entry in table.Values)

@@ -27,7 +27,7 @@ public class DiscoveryTests
         using var listenerA = Hub();
         var a = Discovery(listenerA);
         Assert.Equal("127.255.255.255", a.broadcastAddress);
-        Assert.Null(a.broadcastsReceived);
+        Assert.Null(a.BroadcastsReceived);
         Assert.True(a.Initialize());
         Assert.True(a.StartAsClient());
         int port = a.ListenPort;
@@ -42,15 +42,15 @@ public class DiscoveryTests
         Assert.True(announcer.Initialize() && announcer.StartAsServer());
         Assert.True(announcer.IsAnnouncing);
 
-        Assert.True(TestHost.StepUntil(() => a.broadcastsReceived!.Count == 1 && b.broadcastsReceived!.Count == 1, host, listenerA, listenerB));
-        var (address, entry) = a.broadcastsReceived!.Single();
+        Assert.True(TestHost.StepUntil(() => a.BroadcastsReceived!.Count == 1 && b.BroadcastsReceived!.Count == 1, host, listenerA, listenerB));
+        var (address, entry) = a.BroadcastsReceived!.Single();
         Assert.Equal($"127.0.0.1:{manager.LocalPort}", address); // sent from the game socket
         Assert.Equal((address, manager.LocalPort, "Room"), (entry.ServerAddress, entry.GamePort, entry.Data));
-        Assert.Equal(address, b.broadcastsReceived!.Keys.Single());
+        Assert.Equal(address, b.BroadcastsReceived!.Keys.Single());
 
         a.StopBroadcast();
         Assert.False(a.IsListening);
-        Assert.Single(a.broadcastsReceived!);
+        Assert.Single(a.BroadcastsReceived!);
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public class DiscoveryTests
             sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "x"), to);
         }
         finally { sender.Stop(); }
-        Assert.True(TestHost.StepUntil(() => d.broadcastsReceived!.Count > 0, listener));
+        Assert.True(TestHost.StepUntil(() => d.BroadcastsReceived!.Count > 0, listener));
         listener.Step(5);
-        Assert.Equal(7777, d.broadcastsReceived!.Single().Value.GamePort);
+        Assert.Equal(7777, d.BroadcastsReceived!.Single().Value.GamePort);
         Assert.Empty(listener.Errors);
     }
 

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Blastbox.Engine.Networking;
+using Blastbox.Engine.Platform;
 
 namespace Blastbox.Engine.Tests.Networking;
 
@@ -32,26 +33,26 @@ public class FuzzTests
         return corpus;
     }
 
-    static byte[] Mutate(Random rng, List<byte[]> corpus)
+    static byte[] Mutate(RandomSource rng, List<byte[]> corpus)
     {
-        int pick = rng.Next(10);
+        int pick = rng.Range(0, 10);
         if (pick < 3)
         {
-            var junk = new byte[rng.Next(0, 48)];
-            rng.NextBytes(junk);
+            var junk = new byte[rng.Range(0, 48)];
+            rng.Fill(junk);
             return junk;
         }
-        var m = (byte[])corpus[rng.Next(corpus.Count)].Clone();
+        var m = (byte[])corpus[rng.Range(0, corpus.Count)].Clone();
         if (pick < 5) return m;
         if (pick < 8)
         {
-            for (int i = rng.Next(1, 4); i > 0 && m.Length > 0; i--) m[rng.Next(m.Length)] = (byte)rng.Next(256);
+            for (int i = rng.Range(1, 4); i > 0 && m.Length > 0; i--) m[rng.Range(0, m.Length)] = (byte)rng.Range(0, 256);
             return m;
         }
-        if (pick == 8) return m[..rng.Next(m.Length)];
-        var longer = new byte[m.Length + rng.Next(1, 20)];
+        if (pick == 8) return m[..rng.Range(0, m.Length)];
+        var longer = new byte[m.Length + rng.Range(1, 20)];
         m.CopyTo(longer, 0);
-        rng.NextBytes(longer.AsSpan(m.Length));
+        rng.Fill(longer.AsSpan(m.Length));
         return longer;
     }
 
@@ -65,26 +66,26 @@ public class FuzzTests
         var fuzzPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p != null && p != hostOwn)!;
         var corpus = Corpus(fuzzPlayer.NetId, hostOwn.NetId, NetRig.Crate(rig.Host, 1).NetId);
 
-        var rng = new Random(20240607);
-        const int total = 300_000;
+        var rng = new RandomSource(20240607);
+        const int Total = 300_000;
         using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         var hostEndPoint = new IPEndPoint(IPAddress.Loopback, rig.Port);
         var batch = new NetWriter(4096);
-        for (int sent = 0; sent < total;)
+        for (int sent = 0; sent < Total;)
         {
-            for (int i = 0; i < 20_000 && sent < total; i++, sent++)
+            for (int i = 0; i < 20_000 && sent < Total; i++, sent++)
             {
                 var message = Mutate(rng, corpus);
-                if (rng.Next(8) == 0)
+                if (rng.Range(0, 8) == 0)
                 {
                     batch.WriteBytes(message); // several frames in one datagram
                     if (batch.Length < 600) continue;
                     message = batch.ToArray();
                     batch.Reset();
                 }
-                if (rng.Next(50) == 0) fuzzer.Send(message, 1);
+                if (rng.Range(0, 50) == 0) fuzzer.Send(message, 1);
                 else fuzzer.Send(message);
-                if (rng.Next(100) == 0) udp.Send(message, message.Length, hostEndPoint);
+                if (rng.Range(0, 100) == 0) udp.Send(message, message.Length, hostEndPoint);
             }
             rig.Step();
         }

@@ -9,10 +9,10 @@ namespace Blastbox.Engine.Tests.Networking;
 /// </summary>
 public sealed class TestPlayer : NetworkedBehaviour
 {
-    public static readonly int kListammo = MemberHash.Compute("Player3D", "List", "ammo");
-    public static readonly int kCmdCmdFireShot = MemberHash.Compute("Player3D", "Cmd", "CmdFireShot");
-    public static readonly int kRpcRpcSwapWeapon = MemberHash.Compute("Player3D", "Rpc", "RpcSwapWeapon");
-    public static readonly int kCmdCmdHit = MemberHash.Compute("TestPlayer", "Cmd", "CmdHit");
+    internal static readonly int kListammo = MemberHash.Compute("Player3D", "List", "ammo");
+    internal static readonly int kCmdCmdFireShot = MemberHash.Compute("Player3D", "Cmd", "CmdFireShot");
+    internal static readonly int kRpcRpcSwapWeapon = MemberHash.Compute("Player3D", "Rpc", "RpcSwapWeapon");
+    internal static readonly int kCmdCmdHit = MemberHash.Compute("TestPlayer", "Cmd", "CmdHit");
 
     public readonly SyncIntList ammo = new();
     float health;

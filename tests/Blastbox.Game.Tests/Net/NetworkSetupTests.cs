@@ -32,7 +32,7 @@ public class NetworkSetupTests
         using var t = Room();
         var setup = Setup(t);
         Assert.True(setup.netDiscovery!.IsListening);
-        Assert.NotNull(setup.netDiscovery.broadcastsReceived);
+        Assert.NotNull(setup.netDiscovery.BroadcastsReceived);
 
         Assert.False(setup.RunSinglePlayer());
         int port = setup.netManager!.networkPort;
@@ -76,8 +76,8 @@ public class NetworkSetupTests
         Assert.True(hosting.netDiscovery.IsAnnouncing);
         Assert.True(hosting.netManager!.IsServerActive && hosting.netManager.IsClientActive);
 
-        Assert.True(TestHost.StepUntil(() => listener.broadcastsReceived!.Count > 0, host, joiner));
-        var heard = listener.broadcastsReceived!.Keys.Single();
+        Assert.True(TestHost.StepUntil(() => listener.BroadcastsReceived!.Count > 0, host, joiner));
+        var heard = listener.BroadcastsReceived!.Keys.Single();
         Assert.StartsWith("127.0.0.1:", heard);
 
         var client = Setup(joiner);
@@ -112,13 +112,13 @@ public class NetworkSetupTests
         Assert.True(TestHost.StepUntil(() => client.netManager.IsClientReady, host, joiner));
 
         NetMessage? relayed = null;
-        client.netManager.RegisterClientHandler(NetworkSetup.chatMessage, m =>
+        client.netManager.RegisterClientHandler(NetworkSetup.ChatMessage, m =>
         {
             relayed = new NetMessage();
             relayed.Deserialize(m.Reader);
         });
         var sent = new NetMessage { name = "Ann", id = 300, message = "hello" };
-        client.netManager.SendToServer(NetworkSetup.chatMessage, sent, static (w, m) => m.Serialize(w));
+        client.netManager.SendToServer(NetworkSetup.ChatMessage, sent, static (w, m) => m.Serialize(w));
         Assert.True(TestHost.StepUntil(() => relayed != null, host, joiner));
         Assert.Equal(("Ann", 300, "hello"), (relayed!.name, relayed.id, relayed.message));
     }
