@@ -2,12 +2,12 @@ namespace Blastbox.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: error, warning and info lines go to standard error, to an optional log
-/// file and to any attached capture.
+/// file and to any attached listener.
 /// </summary>
 public sealed class Log : IDisposable
 {
     readonly object gate = new();
-    readonly List<List<LogEntry>> captures = new();
+    readonly List<Action<LogEntry>> listeners = new();
     TextWriter? file;
 
     /// <summary>Write lines to standard error too (on by default; tests turn it off).</summary>
@@ -24,7 +24,7 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            foreach (var capture in captures) capture.Add(new LogEntry(level, text));
+            foreach (var listener in listeners) listener(new LogEntry(level, text));
             string line = Prefix(level) + text;
             if (EchoToStandardError && level >= ConsoleLevel) StandardError.WriteLine(line);
             if (file != null)
@@ -35,12 +35,10 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>Start collecting every line into a list (for tests that assert on exact texts).</summary>
-    public List<LogEntry> Capture()
+    /// <summary>Also hand every line to this listener, on the writing thread, under the log's lock.</summary>
+    public void AddListener(Action<LogEntry> listener)
     {
-        var list = new List<LogEntry>();
-        lock (gate) captures.Add(list);
-        return list;
+        lock (gate) listeners.Add(listener);
     }
 
     /// <summary>Send the log to a file, replacing an older log of the same name (kept as ".previous").</summary>

@@ -36,10 +36,12 @@ public sealed class NetworkSetup : NetworkedBehaviour
         if (hostStarted) return true;
         hostStarted = true;
         if (!netManager.Exists()) return false;
-        // A port another program holds would leave the room without a game: draw again a few times.
+        // A port another program holds would leave the room without a game: draw again a few
+        // times, passing over ports seen taken (only the last draw's failure is reported).
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
+            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.IsPortFree(netManager.networkPort)) continue;
             if (netManager.StartHost()) break;
         }
         return false;

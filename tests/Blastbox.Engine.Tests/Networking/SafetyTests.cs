@@ -23,11 +23,14 @@ public class SafetyTests
     {
         using (var bare = new TestHost(s => s.Add(new SceneObject("Crate1")).Add<TestCrate>()))
         {
+            bare.ExpectError("called on server.");
             NetRig.Crate(bare, 1).Kick(); // no network game at all: no client runs here
             Assert.Equal(new[] { "Command function CmdKick called on server." }, bare.Errors);
         }
 
         using var rig = new NetRig(localClient: false);
+        rig.ExpectError("called on server.");
+        rig.ExpectError("called on client.");
         NetRig.Crate(rig.Host, 1).Kick();
         Assert.Equal(new[] { "Command function CmdKick called on server." }, rig.Host.Errors);
 
@@ -54,6 +57,8 @@ public class SafetyTests
     public void A_command_before_the_connection_is_ready_is_dropped_with_an_error_and_unspawned_client_calls_with_a_warning()
     {
         using var rig = new NetRig();
+        rig.ExpectError("Command CmdKick dropped: there is no ready connection to a host.");
+        rig.ExpectWarning("Client call RpcFlash on 'Ball' dropped: the object has not been spawned.");
         var client = rig.AddClient(expectReady: false);
         NetRig.Crate(client, 1).Kick();
         Assert.Equal(new[] { "Command CmdKick dropped: there is no ready connection to a host." }, client.Errors);
@@ -67,6 +72,7 @@ public class SafetyTests
     public void Clients_hold_authority_over_their_own_player_only_and_forged_commands_are_dropped()
     {
         using var rig = new NetRig();
+        rig.ExpectWarning("no authority over the object");
         var client = rig.AddClient();
         NetRig.Crate(client, 1).Kick();
         NetRig.Crate(client, 1).Kick();
@@ -75,7 +81,7 @@ public class SafetyTests
         Assert.Equal(0, NetRig.Crate(rig.Host, 1).kicked);
 
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected && rig.Host.Scene.Objects.Count(o => o.Get<TestPlayer>() != null) == 3));
+        rig.PumpUntil(() => raw.Connected && rig.Host.Scene.Objects.Count(o => o.Get<TestPlayer>() != null) == 3);
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var clientCopy = NetRig.PlayerWithId(rig.Host, NetRig.LocalPlayer(client)!.NetId)!;
         var rawPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p != null && p != hostOwn && p != clientCopy)!;
@@ -85,40 +91,41 @@ public class SafetyTests
         raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, rawPlayer.NetId));
         raw.Send(Call(MessageKinds.Command, 12345, rawPlayer.NetId)); // unknown member: ignored
         raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, 999)); // unknown object: ignored
-        Assert.True(rig.PumpUntil(() => rawPlayer.fired == 1));
+        rig.PumpUntil(() => rawPlayer.fired == 1);
         rig.Step(3);
         Assert.Equal((0, 0, 0), (hostOwn.fired, clientCopy.fired, NetRig.Crate(rig.Host, 2).kicked));
         Assert.Equal(3, rig.Host.Warnings.Count(w => w.Contains("no authority")));
         Assert.True(raw.Connected);
-        rig.AssertNoErrors();
     }
 
     [Fact]
     public void A_peer_that_keeps_sending_malformed_messages_is_disconnected()
     {
         using var rig = new NetRig(configure: m => m.malformedMessageLimit = 3);
+        rig.ExpectWarning("Dropped a malformed message");
+        rig.ExpectWarning("too many malformed messages");
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected));
+        rig.PumpUntil(() => raw.Connected);
         raw.Send(new byte[] { 1 });                       // header cut short
         raw.Send(new byte[] { 9, 0, 5, 0, 1 });           // length beyond the datagram
         raw.Send(Call(MessageKinds.ClientCall, TestPlayer.kRpcRpcSwapWeapon, 1)); // a kind clients may not send
         rig.Step(3);
         Assert.True(raw.Connected);
         raw.Send(new byte[] { 1, 0, 5, 0, 0xFC });       // bad packed prefix
-        Assert.True(rig.PumpUntil(() => raw.Disconnected != null));
+        rig.PumpUntil(() => raw.Disconnected != null);
         Assert.Equal("too many malformed messages", raw.Reason);
         Assert.Contains(rig.Host.Warnings, w => w.StartsWith("Dropped a malformed message"));
         Assert.Contains(rig.Host.Warnings, w => w.Contains("too many malformed messages"));
-        Assert.True(rig.PumpUntil(() => NetRig.Count(rig.Host, "Player") == 1));
-        rig.AssertNoErrors();
+        rig.PumpUntil(() => NetRig.Count(rig.Host, "Player") == 1);
     }
 
     [Fact]
     public void A_pose_for_an_object_the_sender_does_not_own_is_dropped()
     {
         using var rig = new NetRig();
+        rig.ExpectWarning("no authority over the object");
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2));
+        rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2);
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var w = new NetWriter();
         int start = Framing.Begin(w, MessageKinds.Poses);

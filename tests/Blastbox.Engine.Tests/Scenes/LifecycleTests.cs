@@ -93,6 +93,7 @@ public class LifecycleTests
     {
         Counter c = null!;
         using var t = new TestHost(s => c = s.Add(new SceneObject("C")).Add<Counter>());
+        t.ExpectWarning("no method named 'Missing'");
         c.Invoke("Missing", 0);
         t.Step(2);
         Assert.Contains(t.Warnings, w => w.Contains("Missing"));
@@ -186,6 +187,7 @@ public class LifecycleTests
     {
         Thrower th = null!;
         using var t = new TestHost(s => th = s.Add(new SceneObject("T")).Add<Thrower>());
+        t.ExpectError("Thrower.Update on 'T' failed: System.InvalidOperationException: boom");
         t.Step(3);
         Assert.Equal(3, th.updates);
         Assert.Contains(t.Errors, e => e.Contains("boom"));

@@ -251,13 +251,13 @@ public class InformationTests
         Contacts.Collide(shot.SceneObject, byCollision.SceneObject);
         Contacts.Collide(rock, byCollision.SceneObject);
         Assert.Equal(7, byCollision.health);
-        Assert.Empty(a.T.Errors);
     }
 
     [Fact]
     public void Without_a_network_game_the_hit_command_is_refused_with_its_error()
     {
         using var t = new TestHost(_ => { });
+        t.ExpectError("Command function CmdHandleHit called on server.");
         var crate = Crate(t.Scene, 10);
         var blast = t.Scene.Instantiate(boom);
         blast.Add<SphereCollider>(c => c.IsTrigger = true);

@@ -27,7 +27,7 @@ public class SinglePlayerPortTests
             setup = hub.Add<NetworkSetup>(n => n.netManager = manager);
         }, seed: Seed, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
         t.Step();
-        Assert.False(setup.RunSinglePlayer());
+        Assert.False(setup.RunSinglePlayer()); // and nothing is logged: a port seen taken is passed over
         Assert.True(manager.IsServerActive);
         Assert.NotEqual(firstDraw, manager.networkPort);
         Assert.InRange(manager.networkPort, 2000, 39999);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
@@ -37,7 +38,7 @@ public sealed class Arena : IDisposable
             box.Transform.Position = new Vector3(0, 0, -100);
             furnish?.Invoke(scene);
             var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
-            Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
+            Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); m.spawnPrefabs.AddRange([Bolt, Spark]); });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
         }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         T.Step(); // the scene's networked objects are numbered on its first frame
@@ -50,15 +51,16 @@ public sealed class Arena : IDisposable
         {
             Manager.networkPort = joining.Manager.LocalPort;
             Assert.True(Manager.StartClient());
-            Assert.True(StepBoth(joining, () => LocalPlayer() != null && Players().Count == 2 && joining.Players().Count == 2));
-            StepBoth(joining, () => false, 10); // let both copies start
+            StepBoth(joining, () => LocalPlayer() != null && Players().Count == 2 && joining.Players().Count == 2);
+            TestHost.StepAll([joining.T, T], 10); // let both copies start
         }
         Player = LocalPlayer()!;
         Hud = Player.userInterface!.Get<SharedCanvas>()!;
     }
 
-    /// <summary>Step this peer and another until the condition holds (bounded).</summary>
-    public bool StepBoth(Arena other, Func<bool> condition, int maxFrames = 600) => TestHost.StepUntil(condition, maxFrames, other.T, T);
+    /// <summary>Step this peer and another until the condition holds; fails, naming what it waited for, when it never did.</summary>
+    public void StepBoth(Arena other, Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string waitingFor = "") =>
+        TestHost.StepUntil([other.T, T], condition, maxFrames, waitingFor);
 
     public List<Player3D> Players()
     {
