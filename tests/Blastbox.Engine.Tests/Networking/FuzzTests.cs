@@ -21,12 +21,12 @@ public class FuzzTests
         }
         foreach (uint id in new[] { ownPlayer, hostPlayer, crate, 0u, 77u })
         {
-            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPlayer.kCmdCmdFireShot); w.WriteNetId(id); });
-            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPlayer.kCmdCmdHit); w.WriteNetId(id); w.WriteNetId(crate); });
+            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPawn.kCmdCmdFire); w.WriteNetId(id); });
+            Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPawn.kCmdCmdHit); w.WriteNetId(id); w.WriteNetId(crate); });
             Add(MessageKinds.Command, w => { w.WritePackedInt32(TestCrate.kCmdCmdKick); w.WriteNetId(id); });
             Add(MessageKinds.Poses, w => { w.WriteFloat(1); w.WriteNetId(id); w.WriteByte(1); w.WriteFloat(1); w.WriteFloat(2); w.WriteFloat(3); for (int i = 0; i < 4; i++) w.WriteInt16(8000); });
-            Add(MessageKinds.ClientCall, w => { w.WritePackedInt32(TestPlayer.kRpcRpcSwapWeapon); w.WriteNetId(id); });
-            Add(MessageKinds.ListChange, w => { w.WriteNetId(id); w.WritePackedInt32(TestPlayer.kListammo); w.WriteByte(0); w.WriteByte(0); w.WriteByte(5); });
+            Add(MessageKinds.ClientCall, w => { w.WritePackedInt32(TestPawn.kRpcRpcSwap); w.WriteNetId(id); });
+            Add(MessageKinds.ListChange, w => { w.WriteNetId(id); w.WritePackedInt32(TestPawn.kListitems); w.WriteByte(0); w.WriteByte(0); w.WriteByte(5); });
             Add(MessageKinds.Spawn, w => { w.WriteNetId(id); w.WriteByte(1); });
         }
         Add(131, w => { w.WriteString("name"); w.WriteByte(1); w.WriteString("text"); });
@@ -66,7 +66,7 @@ public class FuzzTests
         var fuzzer = rig.AddRaw();
         rig.PumpUntil(() => fuzzer.Connected && NetRig.Count(rig.Host, "Player") == 2);
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
-        var fuzzPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p != null && p != hostOwn)!;
+        var fuzzPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPawn>()).First(p => p != null && p != hostOwn)!;
         var corpus = Corpus(fuzzPlayer.NetId, hostOwn.NetId, NetRig.Crate(rig.Host, 1).NetId);
 
         var rng = new RandomSource(20240607);

@@ -15,10 +15,10 @@ namespace Blastbox.Engine.Tests.Networking;
 /// </summary>
 public sealed class NetRig : IDisposable
 {
-    public static readonly Template Player = new("TestPlayerObject", () =>
+    public static readonly Template Player = new("TestPawnObject", () =>
     {
         var o = new SceneObject("Player") { Tag = "Player" };
-        o.Add<TestPlayer>();
+        o.Add<TestPawn>();
         o.Add<PositionSync>();
         return o;
     });
@@ -58,11 +58,11 @@ public sealed class NetRig : IDisposable
     public static TestCrate Crate(TestHost t, int n) => t.Scene.Find("Crate" + n)!.Get<TestCrate>()!;
 
     /// <summary>This peer's copy of the player object with that net id.</summary>
-    public static TestPlayer? PlayerWithId(TestHost t, uint netId) =>
-        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.NetId == netId);
+    public static TestPawn? PlayerWithId(TestHost t, uint netId) =>
+        t.Scene.Objects.Select(o => o.Get<TestPawn>()).FirstOrDefault(p => p.Exists() && p.NetId == netId);
 
-    public static TestPlayer? LocalPlayer(TestHost t) =>
-        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.IsLocalPlayer);
+    public static TestPawn? LocalPlayer(TestHost t) =>
+        t.Scene.Objects.Select(o => o.Get<TestPawn>()).FirstOrDefault(p => p.Exists() && p.IsLocalPlayer);
 
     public static int Count(TestHost t, string name) => t.Scene.Objects.Count(o => !o.IsDestroyed && o.Name == name);
 

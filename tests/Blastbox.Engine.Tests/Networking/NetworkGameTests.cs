@@ -33,7 +33,7 @@ public class NetworkGameTests
         var own = NetRig.LocalPlayer(client)!;
         Assert.Equal(3u, own.NetId);
         own.Fire();
-        Assert.Equal("06000500FBE208BA0503", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
+        Assert.Equal("06000500" + "FBF078F5C8" + "03", Convert.ToHexString(NetRig.Manager(client).QueuedToServer)); // length, kind, TestPawn:Cmd:CmdFire, net id
         Assert.Equal(0, own.fired);
         var hostCopy = NetRig.PlayerWithId(rig.Host, 3)!;
         rig.PumpUntil(() => hostCopy.fired == 1);
@@ -89,21 +89,21 @@ public class NetworkGameTests
         var client = rig.AddClient();
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var copy = NetRig.PlayerWithId(client, hostOwn.NetId)!;
-        hostOwn.Health = 990;
-        hostOwn.Gold = 25;
-        hostOwn.ammo.Add(10);
-        hostOwn.ammo.Add(300);
-        hostOwn.ammo[1] = 299;
-        rig.PumpUntil(() => copy.Health == 990 && copy.Gold == 25 && copy.ammo.SequenceEqual(new[] { 10, 299 }));
+        hostOwn.Score = 990;
+        hostOwn.Speed = 25;
+        hostOwn.items.Add(10);
+        hostOwn.items.Add(300);
+        hostOwn.items[1] = 299;
+        rig.PumpUntil(() => copy.Score == 990 && copy.Speed == 25 && copy.items.SequenceEqual(new[] { 10, 299 }));
 
-        copy.Health = 5;
-        copy.ammo.Add(1);
+        copy.Score = 5;
+        copy.items.Add(1);
         rig.Step(20);
-        Assert.Equal(990, hostOwn.Health);
-        Assert.Equal(2, hostOwn.ammo.Count);
-        Assert.Equal(5, copy.Health); // until the server next sends it
-        hostOwn.Health = 980;
-        rig.PumpUntil(() => copy.Health == 980);
+        Assert.Equal(990, hostOwn.Score);
+        Assert.Equal(2, hostOwn.items.Count);
+        Assert.Equal(5, copy.Score); // until the server next sends it
+        hostOwn.Score = 980;
+        rig.PumpUntil(() => copy.Score == 980);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class NetworkGameTests
 
         scene.Destroy(NetRig.Crate(rig.Host, 1).SceneObject);
         scene.Destroy(spark);
-        NetRig.LocalPlayer(rig.Host)!.Gold = 7;
+        NetRig.LocalPlayer(rig.Host)!.Speed = 7;
         rig.PumpUntil(() => early.Scene.Find("Crate1") == null && NetRig.Count(early, "Spark") == 0);
 
         var late = rig.AddClient();
@@ -135,7 +135,7 @@ public class NetworkGameTests
         Assert.Equal(new System.Numerics.Vector3(5, 2, 3), late.Scene.Find("Ball")!.Position);
         Assert.Equal(0, NetRig.Count(late, "Spark"));
         Assert.Equal(3, NetRig.Count(late, "Player"));
-        Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Gold);
+        Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Speed);
 
         late.Scene.Destroy(late.Scene.Find("Ball"));
         rig.Step(5);

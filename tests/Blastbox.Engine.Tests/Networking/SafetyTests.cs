@@ -15,8 +15,8 @@ public class SafetyTests
         return w.ToArray();
     }
 
-    static TestPlayer RemotePlayerOnHost(NetRig rig) =>
-        rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p.Exists() && !p.IsLocalPlayer)!;
+    static TestPawn RemotePlayerOnHost(NetRig rig) =>
+        rig.Host.Scene.Objects.Select(o => o.Get<TestPawn>()).First(p => p.Exists() && !p.IsLocalPlayer)!;
 
     [Fact]
     public void Wrong_side_use_logs_the_exact_error_texts()
@@ -37,20 +37,20 @@ public class SafetyTests
         var client = rig.AddClient();
         var own = NetRig.LocalPlayer(client)!;
         own.Swap();
-        Assert.Equal(new[] { "RPC Function RpcSwapWeapon called on client." }, client.Errors);
+        Assert.Equal(new[] { "RPC Function RpcSwap called on client." }, client.Errors);
 
-        NetRig.Manager(client).ReceiveAsFromServer(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, own.NetId));
-        Assert.Equal("Command CmdFireShot called on client.", client.Errors.Last());
+        NetRig.Manager(client).ReceiveAsFromServer(Call(MessageKinds.Command, TestPawn.kCmdCmdFire, own.NetId));
+        Assert.Equal("Command CmdFire called on client.", client.Errors.Last());
         Assert.Equal(0, own.fired);
 
         var hostCopy = NetRig.PlayerWithId(rig.Host, own.NetId)!;
         var server = NetRig.Manager(rig.Host);
-        server.ReceiveAsFromServer(Call(MessageKinds.ClientCall, TestPlayer.kRpcRpcSwapWeapon, own.NetId));
+        server.ReceiveAsFromServer(Call(MessageKinds.ClientCall, TestPawn.kRpcRpcSwap, own.NetId));
         var list = new NetWriter();
-        Framing.WriteListChange(list, own.NetId, TestPlayer.kListammo, SyncListOperation.Add, 0, 5);
+        Framing.WriteListChange(list, own.NetId, TestPawn.kListitems, SyncListOperation.Add, 0, 5);
         server.ReceiveAsFromServer(list.ToArray());
-        Assert.Equal(new[] { "Command function CmdKick called on server.", "RPC RpcSwapWeapon called on server.", "SyncList ammo called on server." }, rig.Host.Errors);
-        Assert.Equal((0, 0), (hostCopy.swapped, hostCopy.ammo.Count));
+        Assert.Equal(new[] { "Command function CmdKick called on server.", "RPC RpcSwap called on server.", "SyncList items called on server." }, rig.Host.Errors);
+        Assert.Equal((0, 0), (hostCopy.swapped, hostCopy.items.Count));
     }
 
     [Fact]
@@ -81,16 +81,16 @@ public class SafetyTests
         Assert.Equal(0, NetRig.Crate(rig.Host, 1).kicked);
 
         var raw = rig.AddRaw();
-        rig.PumpUntil(() => raw.Connected && rig.Host.Scene.Objects.Count(o => o.Get<TestPlayer>() != null) == 3);
+        rig.PumpUntil(() => raw.Connected && rig.Host.Scene.Objects.Count(o => o.Get<TestPawn>() != null) == 3);
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var clientCopy = NetRig.PlayerWithId(rig.Host, NetRig.LocalPlayer(client)!.NetId)!;
-        var rawPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p != null && p != hostOwn && p != clientCopy)!;
-        raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, hostOwn.NetId));
-        raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, clientCopy.NetId));
+        var rawPlayer = rig.Host.Scene.Objects.Select(o => o.Get<TestPawn>()).First(p => p != null && p != hostOwn && p != clientCopy)!;
+        raw.Send(Call(MessageKinds.Command, TestPawn.kCmdCmdFire, hostOwn.NetId));
+        raw.Send(Call(MessageKinds.Command, TestPawn.kCmdCmdFire, clientCopy.NetId));
         raw.Send(Call(MessageKinds.Command, TestCrate.kCmdCmdKick, NetRig.Crate(rig.Host, 2).NetId));
-        raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, rawPlayer.NetId));
+        raw.Send(Call(MessageKinds.Command, TestPawn.kCmdCmdFire, rawPlayer.NetId));
         raw.Send(Call(MessageKinds.Command, 12345, rawPlayer.NetId)); // unknown member: ignored
-        raw.Send(Call(MessageKinds.Command, TestPlayer.kCmdCmdFireShot, 999)); // unknown object: ignored
+        raw.Send(Call(MessageKinds.Command, TestPawn.kCmdCmdFire, 999)); // unknown object: ignored
         rig.PumpUntil(() => rawPlayer.fired == 1);
         rig.Step(3);
         Assert.Equal((0, 0, 0), (hostOwn.fired, clientCopy.fired, NetRig.Crate(rig.Host, 2).kicked));
@@ -108,7 +108,7 @@ public class SafetyTests
         rig.PumpUntil(() => raw.Connected);
         raw.Send(new byte[] { 1 });                       // header cut short
         raw.Send(new byte[] { 9, 0, 5, 0, 1 });           // length beyond the datagram
-        raw.Send(Call(MessageKinds.ClientCall, TestPlayer.kRpcRpcSwapWeapon, 1)); // a kind clients may not send
+        raw.Send(Call(MessageKinds.ClientCall, TestPawn.kRpcRpcSwap, 1)); // a kind clients may not send
         rig.Step(3);
         Assert.True(raw.Connected);
         raw.Send(new byte[] { 1, 0, 5, 0, 0xFC });       // bad packed prefix
