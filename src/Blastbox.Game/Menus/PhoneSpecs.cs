@@ -50,7 +50,7 @@ public sealed class PhoneSpecs : Component
 
     public void BackBtnHandler()
     {
-        (mainMenu.Exists() ? mainMenu.Get<MainMenu>() : null)?.EnableDisableMenu(true);
+        mainMenu.GetIfExists<MainMenu>()?.EnableDisableMenu(true);
         SceneObject.SetActive(false);
     }
 

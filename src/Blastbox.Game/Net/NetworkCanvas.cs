@@ -50,7 +50,7 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
-        var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
+        var discovery = netManager.GetIfExists<NetworkDiscovery>();
         var table = discovery?.BroadcastsReceived;
         if (table != null)
         {
@@ -119,7 +119,7 @@ public sealed partial class NetworkCanvas : Component
         EnableDisableDialog(false);
     }
 
-    NetworkSetup? Setup => netManager.Exists() ? netManager.Get<NetworkSetup>() : null;
+    NetworkSetup? Setup => netManager.GetIfExists<NetworkSetup>();
 
     static void SetLabel(SceneObject? holder, string text)
     {

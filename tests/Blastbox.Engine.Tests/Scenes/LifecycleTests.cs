@@ -58,14 +58,17 @@ public class LifecycleTests
         c.Invoke(nameof(Counter.Tick), 0.1f);
         c.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);
         var obj = c.SceneObject;
+        Assert.Same(c, obj.GetIfExists<Counter>());
         t.Scene.Destroy(obj);
         Assert.False(obj.Exists());
         Assert.False(c.Exists());
+        Assert.Null(obj.GetIfExists<Counter>());
         t.StepSeconds(1);
         Assert.Equal(0, c.calls);
         Assert.DoesNotContain(obj, t.Scene.Objects);
         SceneObject? none = null;
         Assert.False(none.Exists());
+        Assert.Null(none.GetIfExists<Counter>());
     }
 
     [Fact]
