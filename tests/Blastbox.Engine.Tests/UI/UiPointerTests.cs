@@ -29,7 +29,7 @@ public class UiPointerTests
         var host = new TestHost(scene =>
         {
             var canvas = scene.Add(Ui.Canvas("Canvas"));
-            button = Ui.Button(canvas, "Button", "Go", Ui.Middle, Vector2.Zero, new Vector2(200, 100));
+            button = Ui.Button(canvas, "Button", "Go", Ui.Middle, at: Vector2.Zero, size: new(200, 100));
             world = scene.Add(new SceneObject("World")).Add<TouchWatcher>();
         });
         host.Step();

@@ -110,10 +110,10 @@ public sealed class Arena : IDisposable
         canvas.Tag = Tags.UserInterface;
         var hud = canvas.Add<SharedCanvas>(h =>
         {
-            h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, default, new(10, 10));
-            h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
-            h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
-            h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
+            h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, at: default, size: new(10, 10));
+            h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, at: default, size: new(10, 10));
+            h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, at: default, size: new(10, 10));
+            h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, at: default, size: new(10, 10), min: 0, max: 1, value: 1);
         });
         root.Add<Player3D>(p =>
         {
