@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Blastbox.Engine.Diagnostics;
-using Blastbox.Engine.Timing;
 
 namespace Blastbox.Engine.Storage;
 
@@ -142,19 +141,14 @@ public sealed class Preferences
 
     void MoveAside(string why)
     {
-        string stamp = $"{Path}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
-        string aside = stamp;
-        for (int k = 2; File.Exists(aside); k++) aside = $"{stamp}-{k}";
-        try
+        var aside = DamagedFile.SetAside(Path, out var error);
+        if (aside != null)
         {
-            File.Move(Path, aside, overwrite: false);
             log.Warning($"Preferences file {Path} is unusable: {why}. Moved it to {aside}; using defaults.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            saveBlocked = true;
-            log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({e.Message}). Using defaults; it will not be overwritten.");
-        }
+        saveBlocked = true;
+        log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({error}). Using defaults; it will not be overwritten.");
     }
 
     bool ValidKey(string key)

@@ -33,10 +33,16 @@ public class NetworkGameTests
         var own = NetRig.LocalPlayer(client)!;
         Assert.Equal(3u, own.NetId);
         own.Fire();
-        Assert.Equal("06000500" + "FBF078F5C8" + "03", Convert.ToHexString(NetRig.Manager(client).QueuedToServer)); // length, kind, TestPawn:Cmd:CmdFire, net id
+        // The player's pose goes first (a 22-byte body of kind 28 for net id 3), then the command's own ten bytes (TestPawn:Cmd:CmdFire).
+        var queued = Convert.ToHexString(NetRig.Manager(client).QueuedToServer);
+        Assert.Equal(2 * (26 + 10), queued.Length);
+        Assert.StartsWith("16001C0003", queued);
+        Assert.EndsWith("06000500FBF078F5C803", queued);
+        own.Fire(); // once a frame: the second command goes alone
+        Assert.EndsWith("06000500FBF078F5C80306000500FBF078F5C803", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
         Assert.Equal(0, own.fired);
         var hostCopy = NetRig.PlayerWithId(rig.Host, 3)!;
-        rig.PumpUntil(() => hostCopy.fired == 1);
+        rig.PumpUntil(() => hostCopy.fired == 2);
 
         using var host = new NetRig();
         var hostOwn = NetRig.LocalPlayer(host.Host)!;
