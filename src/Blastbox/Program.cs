@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the command line's own output: usage and start-up errors, before the game's log exists
 using Blastbox.Content;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
@@ -50,7 +51,7 @@ public static class Program
         log.OpenFile(Path.Combine(dataPath, "blastbox.log"));
         foreach (var warning in settings.Warnings()) log.Warning(warning);
         using var host = new GameHost(settings, dataPath, log);
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
 
         IBackend? backend = settings.Headless
             ? new HeadlessBackend(settings.FrameTime, script)

@@ -1,3 +1,5 @@
+using Blastbox.Engine.Timing;
+
 namespace Blastbox.Engine.Storage;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class DamagedFile
         try
         {
             string damaged = AtomicFile.Target(path);
-            string stamp = $"{damaged}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            string stamp = $"{damaged}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
             string aside = stamp;
             for (int k = 2; File.Exists(aside); k++) aside = $"{stamp}-{k}";
             File.Move(damaged, aside, overwrite: false);

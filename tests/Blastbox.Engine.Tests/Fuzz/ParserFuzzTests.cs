@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
 using Blastbox.Engine.Storage;
@@ -38,10 +37,10 @@ public class ParserFuzzTests
             if (round % 40 != 0) continue; // and now and then the whole store, on a file
             var path = dir.File($"p{round}.txt");
             File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text)); // a lone surrogate becomes U+FFFD
-            var log = new Log { EchoToStandardError = false };
-            var lines = log.Capture();
-            _ = new Preferences(path, log);
-            Assert.True(lines.Count == 0 || (lines.Count == 1 && lines[0].Text.StartsWith($"Preferences file {path} is unusable: ")), text);
+            using var log = new TestLog();
+            log.ExpectWarning($"Preferences file {path} is unusable: ");
+            _ = new Preferences(path, log.Log);
+            Assert.True(log.Lines.Count <= 1, text);
         }
     }
 

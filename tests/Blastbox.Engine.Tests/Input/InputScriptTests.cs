@@ -8,14 +8,6 @@ namespace Blastbox.Engine.Tests.Input;
 
 public class InputScriptTests
 {
-    /// <summary>Feed the script to the host's frames, as a headless run does.</summary>
-    static void Play(TestHost host, string text)
-    {
-        var script = InputScript.Parse(text, "test.txt");
-        long frame = 0;
-        host.Backend.NextInput += i => script.Apply(frame++, i, host.Host.VirtualInput);
-    }
-
     [Theory]
     [InlineData("99999999999999999999 key W down", "'99999999999999999999' is not a frame number (a whole number from 0 to 9223372036854775807)")]
     [InlineData("-1 key W down", "'-1' is not a frame number")]
@@ -64,11 +56,11 @@ public class InputScriptTests
     /// <summary>Records what the game sees each frame.</summary>
     sealed class Recorder : Component
     {
-        public readonly List<string> Frames = new();
+        public readonly List<string> frames = new();
         protected override void Update()
         {
             var touches = string.Join(" ", Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}"));
-            Frames.Add($"W={Input.GetKey(KeyCode.W)} Space={Input.GetKeyDown(KeyCode.Space)} H={Input.GetAxisRaw("Horizontal")} " +
+            frames.Add($"W={Input.GetKey(KeyCode.W)} Space={Input.GetKeyDown(KeyCode.Space)} H={Input.GetAxisRaw("Horizontal")} " +
                        $"Fire1={VirtualInput.GetButton("Fire1")} pads={string.Join("+", Input.ControllerNames)} [{touches}]");
         }
     }
@@ -77,8 +69,7 @@ public class InputScriptTests
     public void A_script_plays_by_frame_and_a_finger_stays_down_from_began_to_ended()
     {
         Recorder recorder = null!;
-        using var host = new TestHost(s => recorder = s.Add(new SceneObject("R")).Add<Recorder>());
-        Play(host, """
+        var script = InputScript.Parse("""
             # lines out of order still play by frame, in file order within a frame
             2   touch 1 moved 30 40 5 0
             0   key W down      # a comment after an instruction
@@ -90,7 +81,8 @@ public class InputScriptTests
             4   touch 1 ended 30 40
             4   key W up
             5   touch 2 moved 1 1
-            """);
+            """, "test.txt");
+        using var host = new TestHost(s => recorder = s.Add(new SceneObject("R")).Add<Recorder>(), script: script);
         host.Step(7);
         Assert.Equal(new[]
         {
@@ -101,7 +93,7 @@ public class InputScriptTests
             "W=False Space=False H=0.5 Fire1=True pads=Pad One [1:Ended@30,40]",
             "W=False Space=False H=0.5 Fire1=True pads=Pad One [2:Moved@1,1]", // a finger that never began is there for its line only
             "W=False Space=False H=0.5 Fire1=True pads=Pad One []",
-        }, recorder.Frames);
+        }, recorder.frames);
     }
 
     [Fact]
@@ -112,10 +104,9 @@ public class InputScriptTests
         {
             var canvas = scene.Add(Ui.Canvas("Canvas"));
             button = Ui.Button(canvas, "Button", "Go", Ui.Middle, Vector2.Zero, new Vector2(200, 100));
-        });
+        }, script: InputScript.Parse("1 touch 0 began 640 360\n10 touch 0 ended 640 360\n", "test.txt"));
         int clicks = 0;
         button.OnClick = () => clicks++;
-        Play(host, "1 touch 0 began 640 360\n10 touch 0 ended 640 360\n");
         host.Step(10);
         Assert.Equal(0, clicks);
         Assert.True(button.SceneObject.Get<Image>()!.IsPressed);

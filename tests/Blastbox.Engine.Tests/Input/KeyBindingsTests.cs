@@ -93,6 +93,7 @@ public class KeyBindingsTests
         File.WriteAllText(path, "# Blastbox key bindings v1\nMoveForward=I,\n" + damage);
 
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("is unusable: line 3 is damaged");
         Assert.Equal(KeyCode.W, t.Host.KeyBindings.Get(Action("MoveForward"), 0));
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(data.Path, KeyBindingsFile.FileName + ".damaged-*"));
@@ -105,6 +106,7 @@ public class KeyBindingsTests
         using var data = new TempFolder();
         File.WriteAllText(data.File(KeyBindingsFile.FileName), "Jump=Space,\nFire=Mouse1,\n");
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("no action is called 'Jump'");
         Assert.Equal(KeyCode.Mouse1, t.Host.KeyBindings.Get(Action("Fire"), 0));
         Assert.Equal(KeyCode.None, t.Host.KeyBindings.Get(Action("Fire"), 1));
         Assert.Contains(t.Warnings, w => w.Contains("'Jump'"));
@@ -121,6 +123,7 @@ public class KeyBindingsTests
         var path = data.File(KeyBindingsFile.FileName);
         File.WriteAllText(path, content);
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("is unusable: it is");
         Assert.Equal(KeyCode.W, t.Host.KeyBindings.Get(Action("MoveForward"), 0));
         Assert.Contains($"Key bindings file {path} is unusable: {problem}. Moved it to {path}.damaged-", Assert.Single(t.Warnings));
         Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(data.Path, KeyBindingsFile.FileName + ".damaged-*"))));
@@ -133,6 +136,7 @@ public class KeyBindingsTests
         using var data = new TempFolder();
         var path = data.Fifo(KeyBindingsFile.FileName);
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("it is a named pipe (FIFO), not a regular file");
         Assert.Equal($"Cannot read {path}: it is a named pipe (FIFO), not a regular file. Using the default keys.", Assert.Single(t.Warnings));
         Assert.False(KeyBindingsFile.Save(path, t.Host.Files, t.Host.KeyBindings));
         Assert.Equal(2, t.Warnings.Count());

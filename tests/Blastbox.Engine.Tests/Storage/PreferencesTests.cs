@@ -1,4 +1,3 @@
-using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Storage;
 using Blastbox.Testing;
 
@@ -8,12 +7,7 @@ public class PreferencesTests
 {
     const string Header = "# Blastbox preferences v2\n";
 
-    static (Preferences prefs, List<LogEntry> log) Open(string path)
-    {
-        var log = new Log { EchoToStandardError = false };
-        var lines = log.Capture();
-        return (new Preferences(path, log), lines);
-    }
+    static Preferences Open(string path, TestLog log) => new(path, log.Log);
 
     static string[] Temporaries(TempFolder dir) => Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories);
 
@@ -21,8 +15,9 @@ public class PreferencesTests
     public void Values_round_trip_through_the_file_with_types_and_defaults()
     {
         using var dir = new TempFolder();
+        using var log = new TestLog();
         var path = dir.File(Preferences.FileName);
-        var (prefs, _) = Open(path);
+        var prefs = Open(path, log);
         Assert.False(prefs.HasKey("LookSensitivity"));
         Assert.Equal(0.5f, prefs.GetFloat("LookSensitivity", 0.5f));
         prefs.SetFloat("LookSensitivity", 0.1f + 0.2f);
@@ -30,11 +25,11 @@ public class PreferencesTests
         Assert.True(prefs.Save());
         Assert.Equal(Header + "int\tHighScore\t-12\nfloat\tLookSensitivity\t0.3\n# end\n", File.ReadAllText(path));
 
-        var (again, log) = Open(path);
+        var again = Open(path, log);
         Assert.Equal(0.1f + 0.2f, again.GetFloat("LookSensitivity"));
         Assert.Equal(-12, again.GetInt("HighScore"));
         Assert.Equal(7, again.GetInt("LookSensitivity", 7)); // stored as a float
-        Assert.Empty(log);
+        Assert.Empty(log.Lines);
         Assert.Empty(Temporaries(dir));
     }
 
@@ -44,9 +39,9 @@ public class PreferencesTests
         using var dir = new TempFolder();
         var path = dir.File(Preferences.FileName);
         File.WriteAllText(path, "# Blastbox preferences v1\nint\tHighScore\t5\n");
-        var (prefs, log) = Open(path);
-        Assert.Equal(5, prefs.GetInt("HighScore"));
-        Assert.Empty(log);
+        using var log = new TestLog();
+        Assert.Equal(5, Open(path, log).GetInt("HighScore"));
+        Assert.Empty(log.Lines);
     }
 
     [Theory]
@@ -62,11 +57,11 @@ public class PreferencesTests
         using var dir = new TempFolder();
         var path = dir.File(Preferences.FileName);
         File.WriteAllText(path, content);
-        var (prefs, log) = Open(path);
+        using var log = new TestLog();
+        log.ExpectWarning("Moved it to");
+        var prefs = Open(path, log);
         Assert.False(prefs.HasKey("Good"));
-        var warning = Assert.Single(log);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.StartsWith($"Preferences file {path} is unusable: {problem}. Moved it to {path}.damaged-", warning.Text);
+        Assert.StartsWith($"Preferences file {path} is unusable: {problem}. Moved it to {path}.damaged-", Assert.Single(log.Lines).Text);
         var aside = Directory.GetFiles(dir.Path, Preferences.FileName + ".damaged-*");
         Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
         Assert.False(File.Exists(path));
@@ -80,7 +75,9 @@ public class PreferencesTests
     {
         using var dir = new TempFolder();
         var path = dir.File(Preferences.FileName);
-        var (prefs, _) = Open(path);
+        using var log = new TestLog();
+        log.ExpectWarning("is unusable");
+        var prefs = Open(path, log);
         prefs.SetInt("HighScore", 12);
         prefs.SetFloat("LookSensitivity", 0.25f);
         prefs.SetInt("UnitCap", 30);
@@ -89,9 +86,10 @@ public class PreferencesTests
         for (int length = 0; length < whole.Length; length++)
         {
             File.WriteAllBytes(path, whole[..length]);
-            var (cut, log) = Open(path);
+            int before = log.Lines.Count;
+            var cut = Open(path, log);
             Assert.False(cut.HasKey("HighScore") || cut.HasKey("UnitCap"), $"cut at {length} bytes");
-            Assert.Contains("is unusable", Assert.Single(log).Text);
+            Assert.Equal(before + 1, log.Lines.Count);
             foreach (var aside in Directory.GetFiles(dir.Path, "*.damaged-*")) File.Delete(aside);
         }
     }
@@ -101,8 +99,10 @@ public class PreferencesTests
     {
         using var dir = new TempFolder();
         var path = dir.Sparse(Preferences.FileName, 3L << 30);
-        var (prefs, log) = Open(path);
-        Assert.Contains("is unusable: it is larger than 4 MB. Moved it to", Assert.Single(log).Text);
+        using var log = new TestLog();
+        log.ExpectWarning("is unusable: it is larger than 4 MB. Moved it to");
+        var prefs = Open(path, log);
+        Assert.Single(log.Lines);
         Assert.Equal(3L << 30, new FileInfo(Assert.Single(Directory.GetFiles(dir.Path, "*.damaged-*"))).Length);
         Assert.True(prefs.Save());
     }
@@ -120,14 +120,16 @@ public class PreferencesTests
         else if (what == "fifo") dir.Fifo(Preferences.FileName);
         else File.CreateSymbolicLink(path, "/dev/zero");
 
-        var (prefs, log) = Open(path);
-        var warning = Assert.Single(log);
-        Assert.StartsWith($"Preferences file {path} cannot be used: it is a ", warning.Text);
-        Assert.EndsWith("Using defaults; it is left as it is and settings will not be saved.", warning.Text);
+        using var log = new TestLog();
+        log.ExpectWarning("cannot be used");
+        var prefs = Open(path, log);
+        var warning = Assert.Single(log.Lines).Text;
+        Assert.StartsWith($"Preferences file {path} cannot be used: it is a ", warning);
+        Assert.EndsWith("Using defaults; it is left as it is and settings will not be saved.", warning);
         prefs.SetInt("HighScore", 1);
         Assert.False(prefs.Save());
         prefs.SaveIfChanged();
-        Assert.Single(log); // said once, at start
+        Assert.Single(log.Lines); // said once, at start
         Assert.Empty(Temporaries(dir));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path));
     }
@@ -136,8 +138,10 @@ public class PreferencesTests
     public void A_crash_between_write_and_rename_leaves_the_old_file_intact()
     {
         using var dir = new TempFolder();
+        using var log = new TestLog();
+        log.ExpectWarning("power cut");
         var path = dir.File(Preferences.FileName);
-        var (prefs, _) = Open(path);
+        var prefs = Open(path, log);
         prefs.SetInt("HighScore", 1);
         prefs.Save();
         string before = File.ReadAllText(path);
@@ -146,9 +150,10 @@ public class PreferencesTests
         prefs.BeforeReplace = _ => throw new IOException("power cut");
         Assert.False(prefs.Save());
         Assert.Equal(before, File.ReadAllText(path));
-        var (reopened, log) = Open(path);
+        using var reopenLog = new TestLog();
+        var reopened = Open(path, reopenLog);
         Assert.Equal(1, reopened.GetInt("HighScore"));
-        Assert.Empty(log);
+        Assert.Empty(reopenLog.Lines);
     }
 
     [Fact]
@@ -161,13 +166,14 @@ public class PreferencesTests
 
         void Writer(int id)
         {
-            var (prefs, log) = Open(path);
+            using var log = new TestLog();
+            var prefs = Open(path, log);
             for (int i = 1; i <= Saves; i++)
             {
                 prefs.SetInt("Writer", id);
                 prefs.SetInt("Count", i);
                 prefs.SetFloat("Check", id * 1000 + i);
-                if (!prefs.Save()) failures.Enqueue($"writer {id} save {i}: {string.Join(" | ", log.Select(l => l.Text))}");
+                if (!prefs.Save()) failures.Enqueue($"writer {id} save {i}: {string.Join(" | ", log.Lines.Select(l => l.Text))}");
             }
         }
 
@@ -191,9 +197,9 @@ public class PreferencesTests
         }
         await Task.WhenAll(writers);
         Assert.Empty(failures);
-        var (last, lastLog) = Open(path);
-        Assert.Equal(Saves, last.GetInt("Count"));
-        Assert.Empty(lastLog);
+        using var lastLog = new TestLog();
+        Assert.Equal(Saves, Open(path, lastLog).GetInt("Count"));
+        Assert.Empty(lastLog.Lines);
         Assert.Empty(Temporaries(dir));
     }
 
@@ -207,14 +213,15 @@ public class PreferencesTests
         var path = dir.File(Preferences.FileName);
         File.CreateSymbolicLink(path, "elsewhere/prefs"); // relative, and dangling until the first save
 
-        var (prefs, _) = Open(path);
+        using var log = new TestLog();
+        var prefs = Open(path, log);
         prefs.SetInt("HighScore", 4);
         Assert.True(prefs.Save());
         prefs.SetInt("HighScore", 5);
         Assert.True(prefs.Save());
         Assert.Equal("elsewhere/prefs", new FileInfo(path).LinkTarget);
         Assert.Contains("int\tHighScore\t5\n", File.ReadAllText(target));
-        Assert.Equal(5, Open(path).prefs.GetInt("HighScore"));
+        Assert.Equal(5, Open(path, log).GetInt("HighScore"));
         Assert.Empty(Temporaries(dir));
     }
 
@@ -226,7 +233,8 @@ public class PreferencesTests
         string dead = $"{path}.999999999-0123456789ab.tmp", running = $"{path}.{Environment.ProcessId}-0123456789ab.tmp";
         File.WriteAllText(dead, "half");
         File.WriteAllText(running, "half");
-        var (prefs, _) = Open(path);
+        using var log = new TestLog();
+        var prefs = Open(path, log);
         prefs.SetInt("HighScore", 1);
         Assert.True(prefs.Save());
         Assert.False(File.Exists(dead));
@@ -237,7 +245,9 @@ public class PreferencesTests
     public void Keys_that_would_break_the_file_are_refused()
     {
         using var dir = new TempFolder();
-        var (prefs, log) = Open(dir.File(Preferences.FileName));
+        using var log = new TestLog();
+        log.ExpectWarning("refused");
+        var prefs = Open(dir.File(Preferences.FileName), log);
         prefs.SetInt("bad\tkey", 1);
         prefs.SetFloat("", 1);
         prefs.SetFloat("NaN", float.NaN);
@@ -245,6 +255,6 @@ public class PreferencesTests
         Assert.False(prefs.HasKey("bad\tkey"));
         Assert.False(prefs.HasKey("NaN"));
         Assert.False(prefs.HasKey("# end"));
-        Assert.Equal(4, log.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(4, log.Warnings.Count());
     }
 }

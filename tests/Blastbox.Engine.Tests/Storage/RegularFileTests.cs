@@ -58,20 +58,21 @@ public class RegularFileTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
-        var log = new Diagnostics.Log { EchoToStandardError = false };
-        var lines = log.Capture();
-        var files = new FileStore(dir.Path, log);
+        using var log = new TestLog();
+        log.ExpectWarning("Cannot read");
+        log.ExpectWarning("Cannot write");
+        var files = new FileStore(dir.Path, log.Log);
         string fifo = dir.Fifo("Pad.ini");
         Assert.False(files.TryReadLines(fifo, out var read));
         Assert.Empty(read);
         Assert.Empty(files.ReadAllLines(dir.File("missing.ini")));
-        Assert.Equal($"Cannot read {fifo}: it is a named pipe (FIFO), not a regular file.", Assert.Single(lines).Text);
+        Assert.Equal($"Cannot read {fifo}: it is a named pipe (FIFO), not a regular file.", Assert.Single(log.Lines).Text);
 
         Directory.CreateDirectory(dir.File("Folder.ini"));
         Assert.False(files.WriteText(fifo, "Fire=330,,False,1\n"));
         Assert.False(files.WriteText(dir.File("Folder.ini"), "Fire=330,,False,1\n"));
-        Assert.Equal($"Cannot write {fifo}: it is a named pipe (FIFO), not a regular file", lines[1].Text);
-        Assert.Equal($"Cannot write {dir.File("Folder.ini")}: it is a folder, not a file", lines[2].Text);
+        Assert.Equal($"Cannot write {fifo}: it is a named pipe (FIFO), not a regular file", log.Lines[1].Text);
+        Assert.Equal($"Cannot write {dir.File("Folder.ini")}: it is a folder, not a file", log.Lines[2].Text);
         Assert.Equal(new[] { "Folder.ini", "Pad.ini" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
         Assert.True(files.WriteText(dir.File("Pad2.ini"), "Fire=330,,False,1\n"));
         Assert.Equal(new[] { "Fire=330,,False,1" }, files.ReadAllLines(dir.File("Pad2.ini")));

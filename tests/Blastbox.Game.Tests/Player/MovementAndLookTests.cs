@@ -118,6 +118,7 @@ public class MovementAndLookTests
     {
         if (OperatingSystem.IsWindows() && damage == "a FIFO") return;
         using var a = new Arena();
+        a.T.ExpectWarning(damage == "a FIFO" ? warning : "; the line is skipped.");
         if (damage == "a FIFO") a.T.Data.Fifo("TestPad.ini");
         var pad = Controller(a, damage == "a FIFO" ? null : "Fire=2147483647,,False,1\nMoveVertical=-1,NoSuchAxis,False,1\nSwitchWeapons=331,,False,3e38\n");
         Assert.False(pad.ButtonValid("Fire") || pad.AxisValid("MoveVertical") || pad.ButtonValid("SwitchWeapons"));
