@@ -24,9 +24,10 @@ public static class RoomBench
         int frames = (int)(seconds * 60);
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Log { EchoToStandardError = false };
-        var lines = log.Capture();
+        var lines = new List<LogEntry>();
+        log.AddListener(lines.Add);
         using var host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, log);
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         host.LoadSceneNow(SceneNames.MainGame);
         var backend = new HeadlessBackend(1f / 60f);
         void Frame()
@@ -49,11 +50,20 @@ public static class RoomBench
             input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
         };
         for (int i = 0; i < 600; i++) Frame(); // props start their physics, the first units roll out
+        bool paused = args.Contains("paused");
+        if (paused)
+        {
+            // The pause screen with the keyboard focus on it: menu navigation and the overlay's buttons run each frame.
+            backend.NextInput += input => { if (host.Time.FrameCount == 601) input.LatchPress(KeyCode.Escape); };
+            backend.NextInput += input => { if (host.Time.FrameCount == 640) input.LatchPress(KeyCode.DownArrow); };
+            for (int i = 0; i < 60; i++) Frame();
+        }
 
         using var probe = args.Contains("probe") ? new AllocProbe() : null;
         var stats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
-        Console.WriteLine($"room: Classic Room, single player, avatar {(idle ? "idle" : "turning and firing in bursts")}, {seconds:F0} s of game time at 1/60 s after 10 s");
+        string doing = paused ? "paused with the menu focus shown" : idle ? "idle" : "turning and firing in bursts";
+        Console.WriteLine($"room: Classic Room, single player, avatar {doing}, {seconds:F0} s of game time at 1/60 s after 10 s");
         for (int i = 0; i < frames; i++)
         {
             stats.Measure(Frame);

@@ -23,7 +23,7 @@ public static class RoomRenderBench
         var settings = new AppSettings { Width = 1280, Height = 720, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-room-render-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false }, out var problem);
         if (window == null)
         {

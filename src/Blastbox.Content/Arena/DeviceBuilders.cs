@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Effects;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -37,12 +38,12 @@ public static class DeviceBuilders
         rings.Add<Rotate>(r => r.speed = -60);
         for (int i = 0; i < 3; i++)
             rings.AddChild(Shapes.Visual("Ring", MeshShape.Cylinder, new Vector3(0, -1.4f + i * 1.5f, 0), new Vector3(4.8f - i * 0.6f, 0.12f, 4.8f - i * 0.6f), Palette.Teleport, emissive: true));
-        var shimmer = pad.AddChild(new SceneObject("Shimmer") { Layer = Layers.Vfx });
+        var shimmer = pad.AddChild(new SceneObject("Shimmer") { Layer = GameLayers.Vfx });
         shimmer.Transform.LocalPosition = new Vector3(0, -2, 0);
         shimmer.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
         shimmer.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Fountain(e);
+            ParticleLooks.Fountain(e);
             e.MaxParticles = 90;
             e.Rate = 45;
             e.Speed = 2.5f;
@@ -81,10 +82,10 @@ public static class DeviceBuilders
         for (int i = 0; i < 3; i++)
             swirl.AddChild(Shapes.Visual("Arm", MeshShape.Cube, Vector3.Zero, new Vector3(radius * 1.6f, 0.08f, 0.5f), new Color(0.65f, 0.4f, 1f), emissive: true, localRotation: Rotations.Euler(0, i * 60, 0)));
         field.AddChild(Shapes.Visual("Eye", MeshShape.Sphere, Vector3.Zero, new Vector3(1.6f), new Color(0.85f, 0.7f, 1f), emissive: true));
-        var motes = field.AddChild(new SceneObject("Motes") { Layer = Layers.Vfx });
+        var motes = field.AddChild(new SceneObject("Motes") { Layer = GameLayers.Vfx });
         motes.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Fountain(e);
+            ParticleLooks.Fountain(e);
             e.MaxParticles = 120;
             e.Rate = 60;
             e.Spread = 180;

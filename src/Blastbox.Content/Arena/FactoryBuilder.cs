@@ -30,13 +30,13 @@ public static class FactoryBuilder
         public bool Targetable { get; init; } = true;
     }
 
-    static readonly Vector3 Size = new(18, 11, 14);
+    static readonly Vector3 hallSize = new(18, 11, 14);
 
     /// <summary>The factory standing on the ground at <paramref name="at"/>, its door facing the yaw in degrees.</summary>
     public static SceneObject Build(string name, Vector3 at, float facing, Settings settings)
     {
         var root = new SceneObject(name);
-        root.Transform.SetPositionAndRotation(at + new Vector3(0, Size.Y / 2, 0), Rotations.Euler(0, facing, 0));
+        root.Transform.SetPositionAndRotation(at + new Vector3(0, hallSize.Y / 2, 0), Rotations.Euler(0, facing, 0));
         var marks = new List<SceneObject>();
         SceneObject Mark(SceneObject on, MeshShape shape, Vector3 pos, Vector3 size)
         {
@@ -45,26 +45,26 @@ public static class FactoryBuilder
             return m;
         }
 
-        root.Add<Blastbox.Engine.Physics.BoxCollider>(c => c.Size = Size);
-        root.AddChild(Shapes.Visual("Hall", MeshShape.Cube, Vector3.Zero, Size, Palette.Concrete));
-        root.AddChild(Shapes.Visual("Roof", MeshShape.Cube, new Vector3(0, Size.Y / 2 + 0.4f, 0), new Vector3(Size.X + 1, 0.8f, Size.Z + 1), Palette.Gunmetal));
-        root.AddChild(Shapes.Visual("Door", MeshShape.Cube, new Vector3(0, -1.5f, Size.Z / 2 + 0.05f), new Vector3(9, 8, 0.2f), new Color(0.05f, 0.05f, 0.07f)));
-        Mark(root, MeshShape.Cube, new Vector3(0, 3f, Size.Z / 2 + 0.12f), new Vector3(11, 0.5f, 0.1f));
+        root.Add<Blastbox.Engine.Physics.BoxCollider>(c => c.Size = hallSize);
+        root.AddChild(Shapes.Visual("Hall", MeshShape.Cube, Vector3.Zero, hallSize, Palette.Concrete));
+        root.AddChild(Shapes.Visual("Roof", MeshShape.Cube, new Vector3(0, hallSize.Y / 2 + 0.4f, 0), new Vector3(hallSize.X + 1, 0.8f, hallSize.Z + 1), Palette.Gunmetal));
+        root.AddChild(Shapes.Visual("Door", MeshShape.Cube, new Vector3(0, -1.5f, hallSize.Z / 2 + 0.05f), new Vector3(9, 8, 0.2f), new Color(0.05f, 0.05f, 0.07f)));
+        Mark(root, MeshShape.Cube, new Vector3(0, 3f, hallSize.Z / 2 + 0.12f), new Vector3(11, 0.5f, 0.1f));
         foreach (float side in new[] { -1f, 1f })
         {
-            Mark(root, MeshShape.Cube, new Vector3(side * (Size.X / 2 + 0.06f), 1, 0), new Vector3(0.1f, 0.6f, Size.Z - 2));
-            root.AddChild(Shapes.Visual("Chimney", MeshShape.Cylinder, new Vector3(side * 5.5f, Size.Y / 2 + 3, -4), new Vector3(1.6f, 6, 1.6f), Palette.Metal));
-            Mark(root, MeshShape.Sphere, new Vector3(side * 5.5f, Size.Y / 2 + 6.4f, -4), new Vector3(1.1f));
+            Mark(root, MeshShape.Cube, new Vector3(side * (hallSize.X / 2 + 0.06f), 1, 0), new Vector3(0.1f, 0.6f, hallSize.Z - 2));
+            root.AddChild(Shapes.Visual("Chimney", MeshShape.Cylinder, new Vector3(side * 5.5f, hallSize.Y / 2 + 3, -4), new Vector3(1.6f, 6, 1.6f), Palette.Metal));
+            Mark(root, MeshShape.Sphere, new Vector3(side * 5.5f, hallSize.Y / 2 + 6.4f, -4), new Vector3(1.1f));
         }
         var radar = root.AddChild(new SceneObject("Radar"));
-        radar.Transform.LocalPosition = new Vector3(0, Size.Y / 2 + 1.5f, 2);
+        radar.Transform.LocalPosition = new Vector3(0, hallSize.Y / 2 + 1.5f, 2);
         radar.Add<Rotate>(r => r.speed = 70);
         radar.AddChild(Shapes.Visual("Mast", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.5f, 2.5f, 0.5f), Palette.Metal));
         radar.AddChild(Shapes.Visual("Dish", MeshShape.Cube, new Vector3(0, 1.4f, 0), new Vector3(4, 1.6f, 0.25f), Palette.Gunmetal, localRotation: Rotations.Euler(-20, 0, 0)));
         Mark(radar, MeshShape.Sphere, new Vector3(0, 2.4f, 0), new Vector3(0.6f));
 
         var launch = root.AddChild(new SceneObject("LaunchPoint"));
-        launch.Transform.LocalPosition = new Vector3(0, 0, Size.Z / 2 + 5);
+        launch.Transform.LocalPosition = new Vector3(0, 0, hallSize.Z / 2 + 5);
 
         root.Add<Information>(i =>
         {

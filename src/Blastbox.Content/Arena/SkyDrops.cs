@@ -59,11 +59,11 @@ public static class SkyDrops
         canopy.Transform.LocalPosition = new Vector3(0, 7, 0);
         canopy.AddChild(Shapes.Visual("Cloth", MeshShape.Sphere, Vector3.Zero, new Vector3(7, 2.2f, 7), new Color(0.95f, 0.95f, 0.9f)));
         canopy.AddChild(Shapes.Visual("Stripe", MeshShape.Sphere, new Vector3(0, 0.05f, 0), new Vector3(7.1f, 1.2f, 2), band));
-        var flare = obj.AddChild(new SceneObject("Flare") { Layer = Layers.Vfx });
+        var flare = obj.AddChild(new SceneObject("Flare") { Layer = GameLayers.Vfx });
         flare.Transform.LocalPosition = new Vector3(0, 3.8f, 0);
         flare.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Fountain(e);
+            ParticleLooks.Fountain(e);
             e.MaxParticles = 160;
             e.Rate = 50;
             e.Speed = 1.5f;

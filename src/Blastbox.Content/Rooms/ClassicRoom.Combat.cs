@@ -67,7 +67,7 @@ public static partial class ClassicRoom
         scene.Add(PadBuilders.GenerationPad("WeaponPad", new Vector3(104, Floor, 24), PickupTemplates.WeaponUnlocks, timed: true));
 
         // A teleporter from the south of the arena to the lookout mesa far out on the land, and back.
-        DeviceBuilders.TeleporterPair(scene, "Teleporter", new Vector3(0, Floor, -96), LookoutTop);
+        DeviceBuilders.TeleporterPair(scene, "Teleporter", new Vector3(0, Floor, -96), lookoutTop);
 
         // A trap before the red base, and a vortex in the middle that gathers loose pickups.
         scene.Add(DeviceBuilders.PenaltyPad("PenaltyPad", new Vector3(-46, Floor, -46), 10));

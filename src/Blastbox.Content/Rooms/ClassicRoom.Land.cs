@@ -12,7 +12,7 @@ public static partial class ClassicRoom
     const float LandTop = Floor - 1;
 
     /// <summary>The top of the lookout mesa far out on the land, where the teleporter's far pad stands.</summary>
-    static readonly Vector3 LookoutTop = new(-40, LandTop + 46, -360);
+    static readonly Vector3 lookoutTop = new(-40, LandTop + 46, -360);
 
     static void BuildLand(Scene scene)
     {
@@ -39,7 +39,7 @@ public static partial class ClassicRoom
         })
             scene.Add(Shapes.Block("BoulderPlatform", new Vector3(x, LandTop + s * 0.35f, z), new Vector3(s, s * 0.8f, s * 1.2f), Palette.Rock, Rotations.Euler(8, x % 90, -6)));
 
-        Butte(scene, LookoutTop with { Y = LandTop }, new Vector3(44, LookoutTop.Y - LandTop, 44));
+        Butte(scene, lookoutTop with { Y = LandTop }, new Vector3(44, lookoutTop.Y - LandTop, 44));
     }
 
     /// <summary>A flat-topped rock standing on the ground, with a darker cap.</summary>

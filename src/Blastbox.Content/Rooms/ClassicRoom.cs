@@ -57,6 +57,7 @@ public static partial class ClassicRoom
         scene.Add(SkyDrops.GameController(SkyDrops.All));
         scene.Add(OpeningDialog.Build("Classic Room", hub));
         scene.Add(ConnectionLostDialog.Build(hub));
+        MobileOverlay.Add(scene);
 
         var overview = scene.Add(new SceneObject("OverviewCamera"));
         overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 1200; });

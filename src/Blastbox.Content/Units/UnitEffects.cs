@@ -29,10 +29,10 @@ public static class UnitEffects
     /// <summary>A burst of light and a warble as a unit appears (a child of every unit).</summary>
     public static SceneObject Arrival(float size)
     {
-        var obj = new SceneObject("Arrival") { Layer = Layers.Vfx };
+        var obj = new SceneObject("Arrival") { Layer = GameLayers.Vfx };
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Explosion(e);
+            ParticleLooks.Explosion(e);
             e.BurstCount = 60;
             e.MaxParticles = 60;
             e.Speed = 5 * size;
@@ -51,12 +51,12 @@ public static class UnitEffects
     /// <summary>The glow of a thruster pointing back along -Z of its parent.</summary>
     public static SceneObject Exhaust(Vector3 at, float size, Color glow)
     {
-        var obj = new SceneObject("Exhaust") { Layer = Layers.Vfx };
+        var obj = new SceneObject("Exhaust") { Layer = GameLayers.Vfx };
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = Rotations.Euler(0, 180, 0);
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.RocketEngine(e);
+            ParticleLooks.RocketEngine(e);
             e.MaxParticles = 40;
             e.Rate = 60;
             e.Speed = 3 * size;
@@ -82,14 +82,14 @@ public static class UnitEffects
         }
         var sound = obj.Get<AudioSource>();
         if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.55f; }
-        var debris = obj.AddChild(new SceneObject("Debris") { Layer = Layers.Vfx });
+        var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
         debris.Add<Debris>(d => { d.speed = 11 * scale; d.lift = 5 * scale; });
         for (int i = 0; i < pieces; i++)
         {
             float s = (0.25f + 0.12f * (i % 4)) * scale;
             var color = i % 3 == 0 ? Palette.Gunmetal : i % 3 == 1 ? Palette.Metal : new Color(1f, 0.55f, 0.15f);
             var piece = Shapes.Visual("Piece", MeshShape.Cube, Vector3.Zero, new Vector3(s, s * 0.5f, s * 0.8f), color, emissive: i % 3 == 2);
-            piece.Layer = Layers.Vfx;
+            piece.Layer = GameLayers.Vfx;
             debris.AddChild(piece);
         }
         return obj;
@@ -97,10 +97,10 @@ public static class UnitEffects
 
     static SceneObject Spark(string name, Color color)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.MuzzleFlash(e);
+            ParticleLooks.MuzzleFlash(e);
             e.Spread = 180;
             e.BurstCount = 16;
             e.MaxParticles = 16;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Effects;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
@@ -32,10 +33,10 @@ public static class UnitShots
         var along = Rotations.Euler(90, 0, 0);
         obj.AddChild(Shapes.Visual("Glow", MeshShape.Capsule, Vector3.Zero, new Vector3(0.35f, 1.6f, 0.35f), color, emissive: true, localRotation: along));
         obj.AddChild(Shapes.Visual("Core", MeshShape.Capsule, Vector3.Zero, new Vector3(0.16f, 1.3f, 0.16f), Color.White, emissive: true, localRotation: along));
-        var flash = obj.AddChild(new SceneObject("MuzzleFlash") { Layer = Layers.Vfx });
+        var flash = obj.AddChild(new SceneObject("MuzzleFlash") { Layer = GameLayers.Vfx });
         flash.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.MuzzleFlash(e);
+            ParticleLooks.MuzzleFlash(e);
             e.BurstCount = 18;
             e.MaxParticles = 18;
             e.Spread = 35;

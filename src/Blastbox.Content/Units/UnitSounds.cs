@@ -1,4 +1,5 @@
 using Blastbox.Engine.Audio;
+using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content.Units;
 
@@ -22,6 +23,12 @@ public static class UnitSounds
     public static AudioClip Launch => launch.Value;
 
     public static IEnumerable<AudioClip> All => new[] { AllyShot, HostileShot, Wreck, Launch };
+
+    /// <summary>Register every clip, so the backend prepares them all at start.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var clip in All) host.Sounds.Register(clip);
+    }
 
     /// <summary>A falling tone with a square edge (harsher as the square weighs more).</summary>
     static float Zap(float t, float from, float square)

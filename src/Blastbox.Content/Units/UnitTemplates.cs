@@ -53,7 +53,7 @@ public static class UnitTemplates
             u.Part("Fin", MeshShape.Cube, new Vector3(side * 3.1f, 0.45f, -0.9f), new Vector3(0.14f, 1f, 1.2f), UnitParts.Hull);
             u.Mark(MeshShape.Cube, new Vector3(side * 2.3f, -0.05f, -0.5f), new Vector3(1.4f, 0.32f, 0.7f));
             u.Mount(side < 0 ? "LeftGun" : "RightGun", new Vector3(side * 1.6f, -0.35f, 0.3f), 0.8f);
-            u.Root.AddChild(UnitEffects.Exhaust(new Vector3(side * 0.6f, 0, -2.1f), 0.8f, UnitParts.Thruster));
+            u.root.AddChild(UnitEffects.Exhaust(new Vector3(side * 0.6f, 0, -2.1f), 0.8f, UnitParts.Thruster));
         }
         u.Mark(MeshShape.Cube, new Vector3(0, -0.05f, -1.35f), new Vector3(6.6f, 0.3f, 0.3f));
         u.Mark(MeshShape.Sphere, new Vector3(0, -0.45f, 0), new Vector3(1.3f, 0.35f, 2.4f));
@@ -66,7 +66,7 @@ public static class UnitTemplates
         var u = new UnitParts("Patrol", team);
         u.Part("Body", MeshShape.Capsule, Vector3.Zero, new Vector3(2f, 4.2f, 2f), UnitParts.Hull);
         u.Part("Eye", MeshShape.Sphere, new Vector3(0, 1.1f, 0.75f), new Vector3(0.9f, 0.5f, 0.6f), UnitParts.Glass);
-        var ring = u.Root.AddChild(new SceneObject("Ring"));
+        var ring = u.root.AddChild(new SceneObject("Ring"));
         ring.Add<Rotate>(r => r.speed = 120);
         u.Part("Band", MeshShape.Cylinder, Vector3.Zero, new Vector3(4.6f, 0.3f, 4.6f), UnitParts.HullLight, on: ring);
         for (int i = 0; i < 4; i++)
@@ -93,11 +93,11 @@ public static class UnitTemplates
             u.Mark(MeshShape.Cube, new Vector3(side * 2.45f, 0.1f, 0), new Vector3(0.2f, 1.1f, 10f));
             u.Mark(MeshShape.Sphere, new Vector3(side * 1.3f, -1.95f, 3.3f), new Vector3(0.7f));
             u.Mark(MeshShape.Sphere, new Vector3(side * 1.3f, -1.95f, -1.3f), new Vector3(0.7f));
-            u.Root.AddChild(UnitEffects.Exhaust(new Vector3(side * 1.4f, 0, -7.4f), 1.5f, UnitParts.Thruster));
+            u.root.AddChild(UnitEffects.Exhaust(new Vector3(side * 1.4f, 0, -7.4f), 1.5f, UnitParts.Thruster));
         }
         u.Mount("FrontGun", new Vector3(0, 2.1f, 3.2f), 1.2f);
         u.Mount("RearGun", new Vector3(0, 3.9f, -3.5f), 1.1f);
-        var bay = u.Root.AddChild(new SceneObject("DropPoint"));
+        var bay = u.root.AddChild(new SceneObject("DropPoint"));
         bay.Transform.LocalPosition = new Vector3(0, -3.4f, 1f);
         var drone = Drone(team);
         return u.Finish(6.5f, 160, UnitEffects.BigWreckage, new[] { PickupTemplates.Health }.Concat(PickupTemplates.WeaponUnlocks), a =>
@@ -118,7 +118,7 @@ public static class UnitTemplates
         u.Mark(MeshShape.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(1f, 0.14f, 1f));
         u.Mark(MeshShape.Cube, new Vector3(0, -0.05f, -0.55f), new Vector3(2.7f, 0.2f, 0.25f));
         u.Mount("Gun", new Vector3(0, -0.45f, 0.3f), 0.55f);
-        u.Root.AddChild(UnitEffects.Exhaust(new Vector3(0, 0, -0.95f), 0.5f, UnitParts.Thruster));
+        u.root.AddChild(UnitEffects.Exhaust(new Vector3(0, 0, -0.95f), 0.5f, UnitParts.Thruster));
         return u.Finish(1.3f, 8, UnitEffects.Wreckage, new[] { PickupTemplates.Gold }, a => { a.speed = 15; a.rotationSpeed = 4; });
     }
 }

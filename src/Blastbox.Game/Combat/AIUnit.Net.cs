@@ -10,8 +10,8 @@ public sealed partial class AIUnit
     /// <summary>Every unit's projectile leaves at this speed, whatever its template says.</summary>
     public const float ShotSpeed = 80;
 
-    public static readonly int kCmdCmdFireWeaponShot = MemberHash.Compute(nameof(AIUnit), MemberHash.CommandKind, nameof(CmdFireWeaponShot));
-    public static readonly int kCmdCmdLaunchAIUnit = MemberHash.Compute(nameof(AIUnit), MemberHash.CommandKind, nameof(CmdLaunchAIUnit));
+    internal static readonly int kCmdCmdFireWeaponShot = MemberHash.Compute(nameof(AIUnit), MemberHash.CommandKind, nameof(CmdFireWeaponShot));
+    internal static readonly int kCmdCmdLaunchAIUnit = MemberHash.Compute(nameof(AIUnit), MemberHash.CommandKind, nameof(CmdLaunchAIUnit));
 
     static AIUnit()
     {
@@ -45,7 +45,7 @@ public sealed partial class AIUnit
         {
             if (!target.Exists()) return;
             var mount = weapons[i];
-            var turret = mount.Exists() ? mount.Get<AITurret>() : null;
+            var turret = mount.GetIfExists<AITurret>();
             if (turret?.shot == null || !turret.firePoint.Exists()) continue;
             var muzzle = turret.firePoint.Transform;
             var projectile = Instantiate(turret.shot, muzzle.Position, muzzle.Rotation);

@@ -34,7 +34,7 @@ public sealed partial class AIUnit : NetworkedBehaviour, IUnit
     {
         foreach (var mark in marks)
         {
-            var renderer = mark.Exists() ? mark.Get<MeshRenderer>() : null;
+            var renderer = mark.GetIfExists<MeshRenderer>();
             if (renderer != null) renderer.Color = color;
         }
     }
@@ -106,7 +106,7 @@ public sealed partial class AIUnit : NetworkedBehaviour, IUnit
         if (wayPointMode) return;
         target = in_target;
         foreach (var mount in weapons)
-            (mount.Exists() ? mount.Get<AITurret>() : null)?.SetTarget(in_target);
+            mount.GetIfExists<AITurret>()?.SetTarget(in_target);
     }
 
     /// <summary>Turn on an attacker of another team, or on a player unless this unit is on the players' side.</summary>

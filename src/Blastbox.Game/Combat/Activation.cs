@@ -17,6 +17,6 @@ public sealed class Activation : Component
     {
         if (!other.Exists() || !other.Has<Player3D>()) return;
         foreach (var entry in triggerObjects)
-            (entry.Exists() ? entry.Get<Generator>() : null)?.Activate();
+            entry.GetIfExists<Generator>()?.Activate();
     }
 }

@@ -11,7 +11,7 @@ public sealed class GenerationPad : NetworkedBehaviour
 {
     public const float TimedDelay = 60;
 
-    public static readonly int kCmdCmdGenerate = MemberHash.Compute(nameof(GenerationPad), MemberHash.CommandKind, nameof(CmdGenerate));
+    internal static readonly int kCmdCmdGenerate = MemberHash.Compute(nameof(GenerationPad), MemberHash.CommandKind, nameof(CmdGenerate));
 
     public SceneObject? firePoint;
     public List<Template> randomObjects = new();

@@ -13,7 +13,7 @@ public sealed class Generator : NetworkedBehaviour
 {
     public const float ActiveSeconds = 15;
 
-    public static readonly int kCmdCmdGenerateObject = MemberHash.Compute(nameof(Generator), MemberHash.CommandKind, nameof(CmdGenerateObject));
+    internal static readonly int kCmdCmdGenerateObject = MemberHash.Compute(nameof(Generator), MemberHash.CommandKind, nameof(CmdGenerateObject));
 
     public string? generatedObjectTag;
     public int maxObjects = 100;

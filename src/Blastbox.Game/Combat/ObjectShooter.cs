@@ -15,7 +15,7 @@ public sealed class ObjectShooter : NetworkedBehaviour
     public const float Reach = 500;
     public const float ThrownLifetime = 60;
 
-    public static readonly int kCmdCmdShootAsteroid = MemberHash.Compute(nameof(ObjectShooter), MemberHash.CommandKind, nameof(CmdShootAsteroid));
+    internal static readonly int kCmdCmdShootAsteroid = MemberHash.Compute(nameof(ObjectShooter), MemberHash.CommandKind, nameof(CmdShootAsteroid));
 
     public List<Template> randomObjects = new();
 

@@ -7,7 +7,8 @@ namespace Blastbox.Game.Combat;
 
 /// <summary>
 /// A penalty pad: whatever touches it goes to the room's penalty box; without a box it is
-/// destroyed instead, except a player, who is left where he is.
+/// destroyed instead, except a player, who is left where he is. A copy that follows another
+/// peer's poses is left to that peer's pad.
 /// </summary>
 public sealed class PenaltyMover : Component
 {
@@ -26,8 +27,8 @@ public sealed class PenaltyMover : Component
 
     public void SendUnit(SceneObject? unit)
     {
-        if (!unit.Exists()) return;
-        if (penaltyBox.Exists()) unit.Transform.Position = penaltyBox.Transform.Position;
+        if (!unit.Exists() || unit.FollowsAnotherPeer()) return;
+        if (penaltyBox.Exists()) unit.JumpTo(penaltyBox.Transform.Position);
         else if (!unit.Has<Player3D>()) Destroy(unit);
     }
 
@@ -35,6 +36,6 @@ public sealed class PenaltyMover : Component
     {
         if (!unit.Exists()) return;
         recievedUnit = unit;
-        unit.Transform.Position = Transform.Position;
+        unit.JumpTo(Transform.Position);
     }
 }

@@ -12,7 +12,7 @@ public sealed class RestoreGravity : Component
 
     static void Restore(SceneObject? other)
     {
-        var body = other.Exists() ? other.Get<RigidBody>() : null;
+        var body = other.GetIfExists<RigidBody>();
         if (body != null) body.UseGravity = true;
     }
 }

@@ -1,12 +1,13 @@
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
 
 namespace Blastbox.Game.Combat;
 
 /// <summary>
 /// A teleport pad: whatever touches it is moved to the linked pad (or to a plain destination
 /// object). Only the position changes. A pad does not send back what has just arrived on it,
-/// until anything leaves it.
+/// until anything leaves it. A copy that follows another peer's poses is left to that peer's pads.
 /// </summary>
 public sealed class Teleporter : Component
 {
@@ -23,16 +24,16 @@ public sealed class Teleporter : Component
 
     public void SendUnit(SceneObject? unit)
     {
-        if (!unit.Exists() || unit == recievedUnit || !linkedPosition.Exists()) return;
+        if (!unit.Exists() || unit == recievedUnit || !linkedPosition.Exists() || unit.FollowsAnotherPeer()) return;
         var pad = linkedPosition.Get<Teleporter>();
         if (pad != null) pad.RecieveUnit(unit);
-        else unit.Transform.Position = linkedPosition.Transform.Position;
+        else unit.JumpTo(linkedPosition.Transform.Position);
     }
 
     public void RecieveUnit(SceneObject? unit)
     {
         if (!unit.Exists()) return;
         recievedUnit = unit;
-        unit.Transform.Position = Transform.Position;
+        unit.JumpTo(Transform.Position);
     }
 }

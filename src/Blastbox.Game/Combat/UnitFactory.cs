@@ -7,7 +7,7 @@ namespace Blastbox.Game.Combat;
 /// <summary>Makes an AI unit of its team at its launch point every <see cref="minTime"/> to <see cref="maxTime"/> seconds.</summary>
 public sealed class UnitFactory : NetworkedBehaviour
 {
-    public static readonly int kCmdCmdCreateUnit = MemberHash.Compute(nameof(UnitFactory), MemberHash.CommandKind, nameof(CmdCreateUnit));
+    internal static readonly int kCmdCmdCreateUnit = MemberHash.Compute(nameof(UnitFactory), MemberHash.CommandKind, nameof(CmdCreateUnit));
 
     public int team;
     public List<Template> launchables = new();

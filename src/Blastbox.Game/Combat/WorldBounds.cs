@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
@@ -31,8 +30,7 @@ public sealed class WorldBounds : Component
         {
             var obj = objects[i];
             if (obj.IsDestroyed || obj.Transform.Parent != null || Inside(obj.Transform.Position)) continue;
-            var sync = obj.Get<PositionSync>();
-            if (sync != null && sync.IsFollowing) continue;
+            if (obj.FollowsAnotherPeer()) continue;
             var avatar = obj.Get<Player3D>();
             if (avatar != null) Rescue(avatar);
             else if (obj.Has<RigidBody>()) Destroy(obj);
@@ -47,7 +45,7 @@ public sealed class WorldBounds : Component
         if (avatar.IsClient && !avatar.IsLocalPlayer) return;
         var box = Scene.FindWithTag(Tags.PenaltyBox);
         if (!box.Exists()) return;
-        avatar.Transform.Position = box.Transform.Position;
+        avatar.SceneObject.JumpTo(box.Transform.Position);
         var body = avatar.SceneObject.Get<RigidBody>();
         if (body != null) body.Velocity = Vector3.Zero;
     }

@@ -24,7 +24,7 @@ public sealed partial class Player3D
         }
         health = maxHealth;
         ShowHealth();
-        if (penaltyBox.Exists()) Transform.Position = penaltyBox.Transform.Position;
+        if (penaltyBox.Exists()) SceneObject.JumpTo(penaltyBox.Transform.Position);
         return true;
     }
 

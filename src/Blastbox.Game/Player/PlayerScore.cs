@@ -10,11 +10,11 @@ namespace Blastbox.Game.Player;
 /// One player's score: the host adds the score worth of everything the player's own shots,
 /// projectiles and beam destroy. The local player's score is on the HUD and is what the room's
 /// enemy check stores as the high score; a client hears its own score from the host in a
-/// message of its own (kind <see cref="scoreMessage"/>: the score, then 1 when the round was won).
+/// message of its own (kind <see cref="ScoreMessage"/>: the score, then 1 when the round was won).
 /// </summary>
 public sealed class PlayerScore : Component
 {
-    public const short scoreMessage = 132;
+    public const short ScoreMessage = 132;
     const float WinMessageSeconds = 6;
 
     public int score;
@@ -33,7 +33,7 @@ public sealed class PlayerScore : Component
         if (dropper != null) dropper.RoundWon += OnRoundWon;
         if (player == null || !player.IsLocalPlayer) return;
         Invoke(nameof(ShowScore), 0.1f); // after the HUD has started and cleared its texts
-        if (!player.IsServer && manager.Exists()) manager.RegisterClientHandler(scoreMessage, ReceiveScore);
+        if (!player.IsServer && manager.Exists()) manager.RegisterClientHandler(ScoreMessage, ReceiveScore);
     }
 
     protected override void OnDestroy()
@@ -67,7 +67,7 @@ public sealed class PlayerScore : Component
             return;
         }
         if (manager.Exists() && player.IsServer)
-            manager.SendToOwner(player, scoreMessage, (score, roundWon), static (w, s) =>
+            manager.SendToOwner(player, ScoreMessage, (score, roundWon), static (w, s) =>
             {
                 w.WritePackedInt32(s.score);
                 w.WriteByte(s.roundWon ? (byte)1 : (byte)0);
@@ -86,7 +86,7 @@ public sealed class PlayerScore : Component
     void Show(int value, bool roundWon)
     {
         score = value;
-        var hud = player != null && player.userInterface.Exists() ? player.userInterface.Get<SharedCanvas>() : null;
+        var hud = player?.userInterface.GetIfExists<SharedCanvas>();
         hud?.SetScoreText("Score: " + value);
         if (dropper.Exists()) dropper.playerScore = value;
         if (!roundWon) return;

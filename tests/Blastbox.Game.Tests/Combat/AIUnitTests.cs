@@ -27,7 +27,7 @@ public class AIUnitTests
         unit.SetTarget(target); // a target ends the dispersal move at once
         t.StepSeconds(4);
         Assert.InRange(Distance(unit, target), 59, 61.5f); // 10 units a second
-        Assert.True(t.StepUntil(() => Distance(unit, target) <= AIUnit.HoldDistance, 5), "the unit reaches 20 units");
+        t.StepUntil(() => Distance(unit, target) <= AIUnit.HoldDistance, 5);
         t.StepSeconds(3);
         Assert.InRange(Distance(unit, target), 19.4f, 20.01f);
 

@@ -96,10 +96,10 @@ public class ArenaDeviceTests
         var generator = t.Scene.Add(new SceneObject("Generator")).Add<Generator>();
         var pad = Volume<Activation>(t.Scene, "Pad", Vector3.Zero, a =>
             a.triggerObjects.AddRange(new[] { generator.SceneObject, TestUnits.Marker(t.Scene, "Lamp", Vector3.Zero) }));
-        var shot = Body(t.Scene, "Shot", Vector3.Zero);
+        var shot = Body(t.Scene, "Shot", new Vector3(0, 20, 0)); // apart, so none of them touches another for real
         shot.Add<Shot>();
-        var unit = TestUnits.Place(t.Scene, Vector3.Zero);
-        var player = Body(t.Scene, "Avatar", Vector3.Zero, Tags.Player);
+        var unit = TestUnits.Place(t.Scene, new Vector3(0, 40, 0));
+        var player = Body(t.Scene, "Avatar", new Vector3(0, 60, 0), Tags.Player);
         player.Add<Player3D>();
         t.Step();
         Contacts.Trigger(pad, shot);

@@ -8,12 +8,13 @@ using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Player;
 using Blastbox.Game.Tests.Support;
+using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Combat;
 
 public class CombatNetworkTests
 {
-    static readonly Template Hunter = UnitTemplates.Hunter(2);
+    static readonly Template hunter = UnitTemplates.Hunter(2);
 
     /// <summary>The same room on both peers: a red factory that keeps one hunter out, and the dropper.</summary>
     static void Room(Scene s)
@@ -23,7 +24,7 @@ public class CombatNetworkTests
         var factory = s.Add(new SceneObject("Factory"));
         var door = factory.AddChild(new SceneObject("LaunchPoint"));
         door.Transform.Position = new Vector3(40, 10, 60);
-        factory.Add<UnitFactory>(f => { f.team = 2; f.launchables.Add(Hunter); f.launchPoint = door; f.maxUnits = 1; });
+        factory.Add<UnitFactory>(f => { f.team = 2; f.launchables.Add(hunter); f.launchPoint = door; f.maxUnits = 1; });
     }
 
     static AIUnit? UnitOf(Arena peer) => peer.Scene.Objects.FirstOrDefault(o => o.Name == "Hunter" && !o.IsDestroyed)?.Get<AIUnit>();
@@ -33,7 +34,7 @@ public class CombatNetworkTests
     {
         using var host = new Arena(Room);
         using var client = new Arena(Room, joining: host);
-        Assert.True(client.StepBoth(host, () => UnitOf(client) != null), "the host's unit reaches the client");
+        client.StepBoth(host, () => UnitOf(client) != null);
         var onHost = UnitOf(host)!;
         var onClient = UnitOf(client)!;
         Assert.Equal(onHost.NetId, onClient.NetId);
@@ -42,7 +43,7 @@ public class CombatNetworkTests
 
         // The client's copy follows the host's dispersal move, a tenth of a second behind.
         var start = onClient.Transform.Position;
-        client.StepBoth(host, () => false, 60);
+        TestHost.StepAll([client.T, host.T], 60);
         Assert.True(Vector3.Distance(start, onClient.Transform.Position) > 5, "it moves on the client");
         Assert.True(Vector3.Distance(onHost.Transform.Position, onClient.Transform.Position) < 2.5f, "where the host has it");
 
@@ -54,22 +55,50 @@ public class CombatNetworkTests
         onHost.Transform.Position = shooterOnHost.Transform.Position + shooterOnHost.Transform.Forward * 30;
         // Its guns turn to its target on the host, and so on the client.
         onHost.SetTarget(host.Player.SceneObject);
-        client.StepBoth(host, () => false, 60);
+        TestHost.StepAll([client.T, host.T], 60);
         var gunOnHost = onHost.weapons[0].Transform.LocalRotation;
         var gunOnClient = onClient.weapons[0].Transform.LocalRotation;
         Assert.True(MathF.Abs(Quaternion.Dot(gunOnHost, Quaternion.Identity)) < 0.99f, "the gun has turned");
         Assert.True(MathF.Abs(Quaternion.Dot(gunOnHost, gunOnClient)) > 0.995f, "the client's gun turned alike");
         client.T.Hold(KeyCode.Mouse0);
-        Assert.True(client.StepBoth(host, () => !onHost.SceneObject.Exists() && !onClient.SceneObject.Exists(), 900), "the unit is gone on both");
+        client.StepBoth(host, () => !onHost.SceneObject.Exists() && !onClient.SceneObject.Exists(), 900);
         client.T.Release(KeyCode.Mouse0);
 
         var clientScore = client.Player.SceneObject.Get<PlayerScore>()!;
-        Assert.True(client.StepBoth(host, () => clientScore.score == 40), "the host tells the client its score");
+        client.StepBoth(host, () => clientScore.score == 40);
         Assert.Equal("Score: 40", client.Hud.scoreText!.Text);
         Assert.Equal(0, host.Player.SceneObject.Get<PlayerScore>()!.score);
         Assert.Empty(host.T.Errors);
         Assert.Empty(client.T.Errors);
         Assert.Empty(host.T.Warnings);
         Assert.Empty(client.T.Warnings);
+    }
+
+    /// <summary>Both peers: a pad on the floor in front of the avatars and its twin far off.</summary>
+    static void Pads(Scene s)
+    {
+        foreach (var (name, at) in new[] { ("PadA", new Vector3(0, 0, 12)), ("PadB", new Vector3(300, 0, 0)) })
+        {
+            var pad = s.Add(new SceneObject(name));
+            pad.Transform.Position = at;
+            pad.Add<Engine.Physics.BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4, 4, 4); });
+            pad.Add<Teleporter>();
+        }
+        s.Find("PadA")!.Get<Teleporter>()!.linkedPosition = s.Find("PadB");
+        s.Find("PadB")!.Get<Teleporter>()!.linkedPosition = s.Find("PadA");
+    }
+
+    [Fact]
+    public void A_client_stepping_onto_a_pad_arrives_at_its_twin_on_both_peers_and_stays_there()
+    {
+        using var host = new Arena(Pads);
+        using var client = new Arena(Pads, joining: host);
+        var onHost = host.Players().Single(p => !p.IsLocalPlayer);
+        client.Player.Transform.Position = new Vector3(0, 0, 12); // onto pad A, where only the client moves its avatar
+        var twin = new Vector3(300, 0, 0);
+        client.StepBoth(host, () => Vector3.Distance(onHost.Transform.Position, twin) < 0.5f);
+        TestHost.StepAll([client.T, host.T], 120);
+        Assert.True(Vector3.Distance(client.Player.Transform.Position, twin) < 0.5f, "the client stays on pad B");
+        Assert.True(Vector3.Distance(onHost.Transform.Position, twin) < 0.5f, "and so does the host's copy");
     }
 }

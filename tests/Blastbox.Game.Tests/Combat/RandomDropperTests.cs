@@ -9,7 +9,7 @@ namespace Blastbox.Game.Tests.Combat;
 
 public class RandomDropperTests
 {
-    static readonly Template Crate = new("SkyCrate", () => new SceneObject("SkyCrate"));
+    static readonly Template skyCrate = new("SkyCrate", () => new SceneObject("SkyCrate"));
 
     static RandomDropper Dropper(Scene s, Action<RandomDropper>? configure = null) =>
         s.Add(new SceneObject("GameController") { Tag = Tags.GameController }).Add<RandomDropper>(configure);
@@ -53,7 +53,7 @@ public class RandomDropperTests
     public void Sky_drops_start_500_up_within_480_of_the_origin_every_10_to_25_seconds()
     {
         using var t = new TestHost(_ => { }, seed: 3, frameTime: 0.25f);
-        Dropper(t.Scene, d => d.randomDrops.Add(Crate));
+        Dropper(t.Scene, d => d.randomDrops.Add(skyCrate));
         Dropper(t.Scene); // an empty list drops nothing
         t.StepSeconds(600);
         var drops = t.Scene.Objects.Where(o => o.Name == "SkyCrate").ToList();

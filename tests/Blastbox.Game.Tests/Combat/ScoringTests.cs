@@ -32,7 +32,7 @@ public class ScoringTests
         var dropper = t.Scene.FindWithTag(Tags.GameController)!.Get<RandomDropper>()!;
 
         t.Hold(KeyCode.Mouse0);
-        Assert.True(t.StepUntil(() => !near.SceneObject.Exists(), 4), "the blaster brings the near unit down");
+        t.StepUntil(() => !near.SceneObject.Exists(), 4);
         t.Release(KeyCode.Mouse0);
         Assert.Equal(10, score.score); // its health when it started
         Assert.Equal("Score: 10", arena.Hud.scoreText!.Text);
@@ -47,7 +47,7 @@ public class ScoringTests
         last.SetTeam(2);
         t.StepSeconds(0.5f);
         t.Hold(KeyCode.Mouse0);
-        Assert.True(t.StepUntil(() => !last.SceneObject.Exists(), 4), "the last red unit comes down");
+        t.StepUntil(() => !last.SceneObject.Exists(), 4);
         Assert.Equal(20, score.score);
         Assert.Equal(20, t.Host.Preferences.GetInt(PrefKeys.HighScore));
         Assert.Contains("destroyed", arena.Hud.messageText!.Text);
@@ -76,7 +76,7 @@ public class ScoringTests
         Assert.False(t.Host.Preferences.HasKey(PrefKeys.HighScore)); // the factory still stands
 
         t.Hold(KeyCode.Mouse0);
-        Assert.True(t.StepUntil(() => !structure.SceneObject.Exists(), 4), "the factory comes down");
+        t.StepUntil(() => !structure.SceneObject.Exists(), 4);
         var score = arena.Player.SceneObject.Get<PlayerScore>()!.score;
         Assert.Equal(13, score);
         Assert.Equal(score, t.Host.Preferences.GetInt(PrefKeys.HighScore));

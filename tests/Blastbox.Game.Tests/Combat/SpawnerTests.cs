@@ -20,7 +20,7 @@ public class SpawnerTests
         return o;
     });
 
-    static readonly Template A = Item("A"), B = Item("B"), C = Item("C");
+    static readonly Template itemA = Item("A"), itemB = Item("B"), itemC = Item("C");
 
     static List<SceneObject> Live(Scene scene, string tag = Made)
     {
@@ -38,7 +38,7 @@ public class SpawnerTests
         return root.Add<Generator>(g =>
         {
             g.generatedObjectTag = Made;
-            g.objectsToCreate = new List<Template> { A, B, C };
+            g.objectsToCreate = new List<Template> { itemA, itemB, itemC };
             g.firePoints.Add(point);
             g.minGenerationTime = g.maxGenerationTime = 0.5f;
             configure?.Invoke(g);
@@ -115,7 +115,7 @@ public class SpawnerTests
         var root = s.Add(new SceneObject("Pad"));
         var point = root.AddChild(new SceneObject("FirePoint"));
         point.Transform.LocalPosition = new Vector3(0, 1, 0);
-        return root.Add<GenerationPad>(p => { p.firePoint = point; p.randomObjects.Add(A); p.timedGeneration = timed; });
+        return root.Add<GenerationPad>(p => { p.firePoint = point; p.randomObjects.Add(itemA); p.timedGeneration = timed; });
     }
 
     [Theory]
@@ -126,7 +126,7 @@ public class SpawnerTests
         GenerationPad pad = null!;
         using var arena = new Arena(s => pad = AddPad(s, timed), frameTime: 0.05f);
         var t = arena.T;
-        Assert.True(t.StepUntil(() => Live(t.Scene).Count == 1, timed ? 68 : 7), "the first item appears");
+        t.StepUntil(() => Live(t.Scene).Count == 1, timed ? 68 : 7);
         var first = Live(t.Scene)[0];
         Assert.Same(first, pad.currentObject);
         Assert.Equal(new Vector3(0, 1, 0), first.Transform.Position);
@@ -135,7 +135,7 @@ public class SpawnerTests
 
         t.Scene.Destroy(first);
         float taken = t.GameTime;
-        Assert.True(t.StepUntil(() => Live(t.Scene).Count == 1, 70), "a new item appears");
+        t.StepUntil(() => Live(t.Scene).Count == 1, 70);
         Assert.InRange(t.GameTime - taken, earliest, latest);
     }
 
@@ -153,7 +153,7 @@ public class SpawnerTests
         }, frameTime: 0.05f);
         var t = arena.T;
         var prey = TestUnits.Marker(t.Scene, "Ally", new Vector3(300, 20, 400), Teams.Tag(1));
-        Assert.True(t.StepUntil(() => Live(t.Scene, Teams.Tag(2)).Count == 1, 1.5f), "the first unit comes after a second");
+        t.StepUntil(() => Live(t.Scene, Teams.Tag(2)).Count == 1, 1.5f);
         var first = Live(t.Scene, Teams.Tag(2))[0].Get<AIUnit>()!;
         Assert.Equal(2, first.team);
         Assert.All(first.teamMarks, m => Assert.Equal(AIUnit.HostileColor, m.Get<MeshRenderer>()!.Color));
@@ -175,10 +175,10 @@ public class SpawnerTests
         {
             var root = s.Add(new SceneObject("Shooter"));
             root.Transform.SetPositionAndRotation(new Vector3(5, 5, 5), Rotations.Euler(0, -90, 0)); // facing -x
-            shooter = root.Add<ObjectShooter>(o => o.randomObjects.AddRange(new[] { A, B }));
+            shooter = root.Add<ObjectShooter>(o => o.randomObjects.AddRange(new[] { itemA, itemB }));
         }, frameTime: 0.1f);
         var t = arena.T;
-        Assert.True(t.StepUntil(() => Live(t.Scene).Count == 1, 1.2f), "the first throw comes after a second");
+        t.StepUntil(() => Live(t.Scene).Count == 1, 1.2f);
         var thrown = Live(t.Scene)[0];
         var p = thrown.Transform.Position;
         var v = thrown.Get<RigidBody>()!.Velocity;

@@ -14,7 +14,7 @@ public class MainMenuTests
     {
         using var t = new TestHost();
         if (stored > 0) t.Host.Preferences.SetInt(PrefKeys.HighScore, stored);
-        SceneCatalog.Register(t.Host);
+        GameContent.Register(t.Host);
         t.Host.LoadSceneNow(SceneNames.MainMenu);
         t.Step();
         Assert.Equal(shown, t.Scene.Find("HighScoreText")!.Get<Label>()!.Text);
