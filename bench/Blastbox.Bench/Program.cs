@@ -12,7 +12,8 @@ public static class Program
           net [objects] [clients] [still]
                                       wire bytes per client, host frame cost and command round trip on loopback
                                       (still: the players stand instead of walking and firing)
-          room-render [seconds]       fps of the Classic Room in a window while a fight is on (Xvfb)
+          room-render [seconds] [--no-msaa]
+                                      fps of the Classic Room in a window while a fight is on (Xvfb)
           room [seconds] [idle] [paused] [nonet] [probe]
                                       the populated Classic Room in single player for that much game time (default 600)
                                       (idle: the avatar does nothing; paused: the pause menu shown;

@@ -20,11 +20,12 @@ public static class RoomRenderBench
     public static int Run(string[] args)
     {
         int seconds = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 20;
+        bool msaa = !args.Contains("--no-msaa");
         var settings = new AppSettings { Width = 1280, Height = 720, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-room-render-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
         GameContent.Register(host);
-        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false }, out var problem);
+        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = msaa }, out var problem);
         if (window == null)
         {
             Console.Error.WriteLine($"room-render bench: cannot open a window: {problem}");
@@ -49,7 +50,7 @@ public static class RoomRenderBench
         }
         times.Sort();
         var (objects, triangles, particles) = window.LastFrame;
-        Console.WriteLine($"room-render: Classic Room at 1280x720, window defaults (4x MSAA), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"room-render: Classic Room at 1280x720, {(msaa ? "window defaults (4x MSAA)" : "no multisampling")}, {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
         Console.WriteLine($"  {times.Count} frames in {seconds} s: mean {times.Count / (double)seconds:F1} fps, median frame {times[times.Count / 2]:F1} ms ({1000 / times[times.Count / 2]:F1} fps), slowest 1% {times[(int)(times.Count * 0.99)]:F1} ms");
         Console.WriteLine($"  last frame: {objects} shapes, {triangles} triangles, {particles} particles; units green {scene.CountWithTag(Teams.Tag(1))} red {scene.CountWithTag(Teams.Tag(2))}");
         try { Directory.Delete(data, true); } catch (IOException) { }

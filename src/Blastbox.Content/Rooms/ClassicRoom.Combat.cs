@@ -14,7 +14,7 @@ public static partial class ClassicRoom
 {
     const int Red = 2, Green = Teams.Players;
     /// <summary>Units and factories of a side (by tag) before its factories wait for losses.</summary>
-    const int RedLimit = 14, GreenLimit = 7;
+    const int RedLimit = 14, GreenLimit = 6;
     const float RouteRadius = 92, RouteHeight = Floor + 18;
     const int RoutePoints = 8;
 

@@ -17,7 +17,7 @@ public static class UnitShots
     /// <summary>Seconds a bolt flies before it fizzles: 320 units at a unit's shot speed.</summary>
     public const float BoltLife = 4;
 
-    static readonly Template allyBolt = new("AllyBolt", () => Bolt("AllyBolt", Teams.Players, 5, UnitSounds.AllyShot));
+    static readonly Template allyBolt = new("AllyBolt", () => Bolt("AllyBolt", Teams.Players, 3, UnitSounds.AllyShot));
     static readonly Template hostileBolt = new("HostileBolt", () => Bolt("HostileBolt", 2, 3, UnitSounds.HostileShot));
 
     /// <summary>The bolt fired by units of that team: green for the players' side, red for everyone else.</summary>
