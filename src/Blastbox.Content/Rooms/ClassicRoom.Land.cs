@@ -16,7 +16,16 @@ public static partial class ClassicRoom
 
     static void BuildLand(Scene scene)
     {
-        scene.Add(Shapes.Block("LandPlatform", new Vector3(0, LandTop - 10, 0), new Vector3(LandHalf * 2, 20, LandHalf * 2), Palette.Land));
+        // A ring of land around the arena's floor, none under it: nothing is drawn twice there.
+        float inner = Half, width = LandHalf - inner, mid = inner + width / 2;
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, 0, mid), new Vector3(LandHalf * 2, 20, width)),
+            (new Vector3(0, 0, -mid), new Vector3(LandHalf * 2, 20, width)),
+            (new Vector3(mid, 0, 0), new Vector3(width, 20, inner * 2)),
+            (new Vector3(-mid, 0, 0), new Vector3(width, 20, inner * 2)),
+        })
+            scene.Add(Shapes.Block("LandPlatform", at + new Vector3(0, LandTop - 10, 0), size, Palette.Land));
         // Darker bands of ground, so a player far out can still tell where he is going.
         for (int i = -2; i <= 2; i++)
         {
