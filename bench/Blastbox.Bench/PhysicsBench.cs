@@ -30,13 +30,13 @@ public static class PhysicsBench
     public static void Run(string[] args)
     {
         var counts = args.Length > 0 && char.IsDigit(args[0][0]) ? args[0].Split(',').Select(int.Parse).ToArray() : new[] { 1000, 2000, 5000 };
-        bool multithreaded = !args.Contains("single");
-        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, {(multithreaded ? "multithreaded" : "single-threaded")}; " +
-                          $"busy = the first {BusySteps} steps");
-        Compare(200, multithreaded); // warm-up: JIT and thread pool
+        var mode = args.Contains("single") ? PhysicsThreading.SingleThreaded : args.Contains("multi") ? PhysicsThreading.Multithreaded : PhysicsThreading.Automatic;
+        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, threading {mode}; " +
+                          $"busy = the first {BusySteps} steps; allocation counted on all threads");
+        Compare(200, mode); // warm-up: JIT and thread pool
         foreach (int n in counts)
         {
-            var (raw, ours) = Compare(n, multithreaded);
+            var (raw, ours) = Compare(n, mode);
             Console.WriteLine($"  {n} boxes");
             Print("raw Jitter2", raw);
             Print("engine layer", ours);
@@ -53,11 +53,11 @@ public static class PhysicsBench
 
         public void Measure(int i, Action step)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             step();
             long end = Stopwatch.GetTimestamp();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - before;
             micros[i] = (end - start) * 1e6 / Stopwatch.Frequency;
         }
 
@@ -78,18 +78,24 @@ public static class PhysicsBench
                           $"last 100 steps median {s.Median(TotalSteps - 100, TotalSteps) / 1000:F3} ms; " +
                           $"alloc/step {s.MeanBytes(0, TotalSteps):F0} B (last 100 steps {s.MeanBytes(TotalSteps - 100, TotalSteps):F0} B); awake at end {s.awake}");
 
-    static (Samples raw, Samples ours) Compare(int n, bool multithreaded)
+    static (Samples raw, Samples ours) Compare(int n, PhysicsThreading mode)
     {
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(new AppSettings { Seed = 1 }, data, new Log { EchoToStandardError = false });
-        host.Scenes.Register("Bench", scene => BuildScene(scene, n, multithreaded));
+        host.Scenes.Register("Bench", scene => BuildScene(scene, n, mode));
         host.LoadSceneNow("Bench");
         var backend = new HeadlessBackend(Clock.FixedDeltaTime); // one physics step per frame
         using var world = BuildRaw(n);
 
         var raw = new Samples();
         var ours = new Samples();
-        Action rawStep = () => world.Step(Clock.FixedDeltaTime, multithreaded);
+        bool rawMultithreaded = false; // raw Jitter2 gets the same automatic choice as the layer
+        Action rawStep = () =>
+        {
+            var data = world.RawData;
+            rawMultithreaded = ThreadingChoice.Multithreaded(mode, rawMultithreaded, data.ActiveRigidBodies.Length + data.ActiveContacts.Length, Environment.ProcessorCount);
+            world.Step(Clock.FixedDeltaTime, rawMultithreaded);
+        };
         Action frame = () => host.RunFrame(backend.BeginFrame(host));
         for (int i = 0; i < TotalSteps; i++)
         {
@@ -113,9 +119,9 @@ public static class PhysicsBench
         return new Vector3(x, 2 + level * Spacing, z);
     }
 
-    static void BuildScene(Scene scene, int n, bool multithreaded)
+    static void BuildScene(Scene scene, int n, PhysicsThreading mode)
     {
-        scene.Physics.Multithreaded = multithreaded;
+        scene.Physics.Threading = mode;
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Add<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));

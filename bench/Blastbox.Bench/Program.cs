@@ -22,6 +22,7 @@ public static class Program
         {
             case "components": ComponentBench.Run(rest); return 0;
             case "physics": PhysicsBench.Run(rest); return 0;
+            case "crossover": CrossoverBench.Run(rest); return 0;
             case "render": return RenderBench.Run(rest);
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
