@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Blastbox.Engine.Rendering;
@@ -18,12 +19,12 @@ public sealed partial class ParticleEffect
     public void Emit(int number)
     {
         if (number <= 0 || !SceneObject.ActiveInHierarchy) return;
-        pool ??= new Particle[maxParticles];
+        pool ??= ArrayPool<Particle>.Shared.Rent(maxParticles);
         if (rng == 0) rng = (uint)(SceneObject.Scene?.Host.Random.Range(1, int.MaxValue) ?? 12345);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
-        int room = Math.Min(number, pool.Length - count);
+        int room = Math.Min(number, Math.Min(maxParticles, pool.Length) - count);
         for (int i = 0; i < room; i++)
         {
             var dir = Vector3.Transform(ConeDirection(cosSpread), rotation);
@@ -63,7 +64,11 @@ public sealed partial class ParticleEffect
             i++;
         }
 
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            if (count == 0) ReleasePool();
+            return;
+        }
         playTime += dt;
         if (Rate > 0)
         {
@@ -81,6 +86,19 @@ public sealed partial class ParticleEffect
             }
             else IsPlaying = false;
         }
+    }
+
+    /// <summary>
+    /// Hand the particle buffer back to the shared pool (nothing is alive in it); the next emission
+    /// rents one again. A rented buffer holds old particles past <see cref="count"/>: only the first
+    /// <see cref="count"/> are ever read.
+    /// </summary>
+    void ReleasePool()
+    {
+        if (pool == null) return;
+        ArrayPool<Particle>.Shared.Return(pool);
+        pool = null;
+        count = 0;
     }
 
     Vector3 ConeDirection(float cosSpread)

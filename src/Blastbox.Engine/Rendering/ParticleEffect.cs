@@ -7,7 +7,8 @@ namespace Blastbox.Engine.Rendering;
 /// Glowing particles emitted from the object: a burst when it plays, a steady rate while it plays,
 /// or both. Particles move on game time (they freeze while the game is paused), fall with
 /// <see cref="Gravity"/>, shrink or grow and change colour over their life. The pool is fixed at
-/// <see cref="MaxParticles"/>; when it is full, new particles are dropped.
+/// <see cref="MaxParticles"/>; when it is full, new particles are dropped. Particle buffers come from a
+/// shared pool and go back to it when no particle is alive, so short effects allocate none.
 /// </summary>
 [Tracked]
 public sealed partial class ParticleEffect : Component
@@ -17,7 +18,7 @@ public sealed partial class ParticleEffect : Component
 
     int maxParticles = 256;
 
-    /// <summary>Pool size (1 to <see cref="MaxCapacity"/>); fixed once the first particle is emitted.</summary>
+    /// <summary>Most particles alive at once (1 to <see cref="MaxCapacity"/>).</summary>
     public int MaxParticles
     {
         get => maxParticles;
@@ -108,7 +109,7 @@ public sealed partial class ParticleEffect : Component
     public void Clear()
     {
         IsPlaying = false;
-        count = 0;
+        ReleasePool();
     }
 
     protected override void Start()
@@ -119,4 +120,6 @@ public sealed partial class ParticleEffect : Component
     protected override void Update() => Simulate(Time.DeltaTime);
 
     protected override void OnDisable() => Clear();
+
+    protected override void OnDestroy() => ReleasePool();
 }
