@@ -29,6 +29,7 @@ public sealed class DesktopWindow : IBackend
     internal DesktopWindow(GameHost host, WindowOptions options)
     {
         this.host = host;
+        Multisampling = options.Antialiasing ?? false;
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.TargetFps);
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
@@ -50,6 +51,9 @@ public sealed class DesktopWindow : IBackend
     }
 
     public bool CloseRequested => closed || WindowShouldClose();
+
+    /// <summary>The window draws with 4x multisampling.</summary>
+    public bool Multisampling { get; }
 
     /// <summary>Shapes, triangles and particles drawn in the last frame.</summary>
     public (int objects, long triangles, int particles) LastFrame => (scene.DrawnObjects, scene.DrawnTriangles, scene.DrawnParticles);
