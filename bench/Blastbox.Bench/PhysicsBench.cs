@@ -19,7 +19,7 @@ namespace Blastbox.Bench;
 /// physics layer (one frame per physics step) and, with the same setup, by Jitter2 alone. The two
 /// worlds step in turn, so that load on the machine falls on both alike. Prints the median step
 /// cost of both while everything is awake, their ratio, allocation per step, and the bodies still
-/// awake at the end.
+/// awake at the end. Allocation leaves out the first step (the layer starts its components there). With "listeners" every box has a collision callback, so the layer keeps its contact pairs.
 /// </summary>
 public static class PhysicsBench
 {
@@ -30,8 +30,9 @@ public static class PhysicsBench
     public static void Run(string[] args)
     {
         var counts = args.Length > 0 && char.IsDigit(args[0][0]) ? args[0].Split(',').Select(int.Parse).ToArray() : new[] { 1000, 2000, 5000 };
+        listening = args.Contains("listeners");
         var mode = args.Contains("single") ? PhysicsThreading.SingleThreaded : args.Contains("multi") ? PhysicsThreading.Multithreaded : PhysicsThreading.Automatic;
-        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, threading {mode}; " +
+        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, threading {mode}{(listening ? ", every box with a collision callback" : "")}; " +
                           $"busy = the first {BusySteps} steps; allocation counted on all threads");
         Compare(200, mode); // warm-up: JIT and thread pool
         foreach (int n in counts)
@@ -42,6 +43,16 @@ public static class PhysicsBench
             Print("engine layer", ours);
             Console.WriteLine($"    ratio of busy medians {ours.Median(0, BusySteps) / raw.Median(0, BusySteps):F2}x, of whole-run means {ours.Mean() / raw.Mean():F2}x");
         }
+    }
+
+    static bool listening;
+
+    /// <summary>A collision callback, so that the layer keeps the box's contact pairs.</summary>
+    sealed class Listener : Component
+    {
+        public int hits;
+
+        protected override void OnCollisionEnter(Collision collision) => hits++;
     }
 
     /// <summary>Per-step cost and allocation of one world.</summary>
@@ -76,7 +87,7 @@ public static class PhysicsBench
     static void Print(string name, Samples s) =>
         Console.WriteLine($"    {name,-13} busy median {s.Median(0, BusySteps) / 1000:F2} ms, whole-run mean {s.Mean() / 1000:F2} ms, " +
                           $"last 100 steps median {s.Median(TotalSteps - 100, TotalSteps) / 1000:F3} ms; " +
-                          $"alloc/step {s.MeanBytes(0, TotalSteps):F0} B (last 100 steps {s.MeanBytes(TotalSteps - 100, TotalSteps):F0} B); awake at end {s.awake}");
+                          $"alloc/step {s.MeanBytes(1, TotalSteps):F0} B (last 100 steps {s.MeanBytes(TotalSteps - 100, TotalSteps):F0} B); awake at end {s.awake}");
 
     static (Samples raw, Samples ours) Compare(int n, PhysicsThreading mode)
     {
@@ -84,6 +95,7 @@ public static class PhysicsBench
         using var host = new GameHost(new AppSettings { Seed = 1 }, data, new Log { EchoToStandardError = false });
         host.Scenes.Register("Bench", scene => BuildScene(scene, n, mode));
         host.LoadSceneNow("Bench");
+        host.ActiveScene!.Physics.Flush(); // build the Jitter2 bodies now, as the raw world's are
         var backend = new HeadlessBackend(Clock.FixedDeltaTime); // one physics step per frame
         using var world = BuildRaw(n);
 
@@ -132,6 +144,7 @@ public static class PhysicsBench
             box.Transform.Position = Place(i, n);
             box.Add<BoxCollider>();
             box.Add<RigidBody>();
+            if (listening) box.Add<Listener>();
             scene.Add(box);
         }
     }

@@ -54,6 +54,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void Plain_bodies_keep_no_contact_pairs_and_a_callback_added_later_hears_the_next_contact()
+    {
+        SceneObject crate = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 2, 0));
+            for (int i = 0; i < 5; i++) Box(s, "Plain" + i, new Vector3(2 + i * 1.5f, 1 + i, 0));
+        });
+        t.StepSeconds(2);
+        Assert.Equal(0, t.Scene.Physics.OpenContactPairs); // six landings, nobody listening
+
+        var log = crate.Add<ContactLog>();
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        t.StepSeconds(2);
+        Assert.Equal(new[] { "enter:Floor" }, log.entries);
+        Assert.Equal(1, t.Scene.Physics.OpenContactPairs);
+        crate.Transform.Position = new Vector3(0, 6, 0);
+        t.StepSeconds(0.2f);
+        Assert.Equal(new[] { "enter:Floor", "exit:Floor" }, log.entries);
+    }
+
+    [Fact]
     public void A_compound_child_collider_hears_its_own_contacts_and_the_body_object_hears_them_too()
     {
         SceneObject root = null!, foot = null!;
