@@ -12,7 +12,8 @@ public static class Program
             --weapon NAME             unlock that weapon, hold it, keep its ammunition up ("Machine Gun")
             --objects N               fill the arena with small crates until the scene holds N objects
             --threading single|multi|auto    physics stepping (default auto)
-            quiet | nonet | probe     no firing | no network game | allocations by type (the probe allocates itself)
+            quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
+            probe                     allocations by type (the probe allocates itself)
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
@@ -21,7 +22,10 @@ public static class Program
                                       the game in its window at the 60 fps cap: allocation on the main thread
                                       (backend and game) and on the other threads
           check-png F                 exit 0 when the PNG F is not blank
-          net                         wire bytes per client, host frame cost and command round trip on loopback
+          visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
+          net [objects] [clients] [still]
+                                      wire bytes per client, host frame cost and command round trip on loopback
+                                      (still: the players stand instead of walking and firing)
         """;
 
     public static int Main(string[] args)
@@ -35,6 +39,7 @@ public static class Program
             case "crossover": CrossoverBench.Run(rest); return 0;
             case "render": return RenderBench.Run(rest);
             case "window": return WindowBench.Run(rest);
+            case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content;
+using Blastbox.Content.Effects;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Platform;
@@ -29,7 +30,7 @@ public static class RenderBench
         var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-render");
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         host.Scenes.Register("Objects1000", s => Objects(s, 1000));
         host.Scenes.Register("Objects5000", s => Objects(s, 5000));
         host.Scenes.Register("Particles10000", Particles);
@@ -111,7 +112,7 @@ public static class RenderBench
             obj.Transform.SetPositionAndRotation(new Vector3(-19 + i * 2, 0, 4 + (i % 4) * 3), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
             obj.Add<ParticleEffect>(e =>
             {
-                ParticlePresets.Fountain(e);
+                ParticleLooks.Fountain(e);
                 e.MaxParticles = 520;
                 e.Rate = 500 / 1.8f * 1.02f;   // rate × lifetime ≈ 510 alive per fountain
                 e.LifetimeVariation = 0;

@@ -21,14 +21,14 @@ public static class RoomBench
 {
     sealed class Options
     {
-        public int Frames = 3_000;
-        public string Scene = SceneNames.MainGame;
-        public InputScript? Script;
-        public string? ScriptName;
-        public string? Weapon;
-        public int Objects;
-        public PhysicsThreading Threading = PhysicsThreading.Automatic;
-        public bool Quiet, NoNet, Probe;
+        public int frames = 3_000;
+        public string scene = SceneNames.MainGame;
+        public InputScript? script;
+        public string? scriptName;
+        public string? weapon;
+        public int objects;
+        public PhysicsThreading threading = PhysicsThreading.Automatic;
+        public bool quiet, noNet, probe, paused;
     }
 
     /// <summary>One copy of the room in play: its host, its frame, and the avatar.</summary>
@@ -37,27 +37,30 @@ public static class RoomBench
         readonly string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         readonly HeadlessBackend backend;
         bool firing;
+        KeyCode press = KeyCode.None; // pressed in the next frame
 
         public Room(Options o)
         {
             Host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
-            SceneCatalog.Register(Host);
-            Host.LoadSceneNow(o.Scene);
-            backend = new HeadlessBackend(1f / 60f, o.Script);
-            Scene.Physics.Threading = o.Threading;
+            GameContent.Register(Host);
+            Host.LoadSceneNow(o.scene);
+            backend = new HeadlessBackend(1f / 60f, o.script);
+            Scene.Physics.Threading = o.threading;
             Frame();
-            if (o.Objects > 0) FillWithProps(Scene, o.Objects);
-            if (!o.NoNet) Scene.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
+            if (o.objects > 0) FillWithProps(Scene, o.objects);
+            if (!o.noNet) Scene.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
             for (int i = 0; i < 10; i++) Frame(); // the avatar arrives
             var avatar = Scene.FindWithTag(Tags.Player)?.Get<Player3D>();
-            Armed = o.Weapon == null || Arm(avatar, o.Weapon);
+            Armed = o.weapon == null || Arm(avatar, o.weapon);
             backend.NextInput += input =>
             {
-                if (o.Weapon != null && avatar.Exists() && avatar.ammo[avatar.selectedWeapon] < 5) avatar.AddAmmo(o.Weapon, 100);
-                if (o.Script != null) return;
+                if (press != KeyCode.None) input.LatchPress(press);
+                press = KeyCode.None;
+                if (o.weapon != null && avatar.Exists() && avatar.ammo[avatar.selectedWeapon] < 5) avatar.AddAmmo(o.weapon, 100);
+                if (o.script != null) return;
                 // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
                 input.SetAxis("Horizontal", MathF.Sin(Host.Time.FrameCount * 0.01f) * 0.3f);
-                bool fire = !o.Quiet && Host.Time.FrameCount % 120 < 60;
+                bool fire = !o.quiet && Host.Time.FrameCount % 120 < 60;
                 if (fire != firing) input.SetKey(KeyCode.Mouse0, fire);
                 firing = fire;
                 input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
@@ -73,6 +76,15 @@ public static class RoomBench
             float dt = backend.BeginFrame(Host);
             Host.RunFrame(dt);
             backend.EndFrame(Host);
+        }
+
+        /// <summary>The pause screen with the keyboard focus on it: menu navigation and the overlay's buttons run each frame.</summary>
+        public void Pause()
+        {
+            press = KeyCode.Escape;
+            for (int i = 0; i < 40; i++) Frame();
+            press = KeyCode.DownArrow;
+            for (int i = 0; i < 20; i++) Frame();
         }
 
         public void Dispose()
@@ -93,27 +105,29 @@ public static class RoomBench
         using (var first = new Room(o))
         {
             if (!first.Armed) return;
+            if (o.paused) first.Pause();
             warm = Warmup.Run(first.Frame);
         }
         using var room = new Room(o);
         for (int i = 0; i < SettleFrames; i++) room.Frame();
+        if (o.paused) room.Pause();
 
-        using var probe = o.Probe ? new AllocProbe() : null;
-        var stats = new FrameStats(o.Frames);
+        using var probe = o.probe ? new AllocProbe() : null;
+        var stats = new FrameStats(o.frames);
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         var scene = room.Scene;
         int multithreaded = 0, awake = 0;
-        for (int i = 0; i < o.Frames; i++)
+        for (int i = 0; i < o.frames; i++)
         {
             stats.Measure(room.Frame);
             if (scene.Physics.SteppedMultithreaded) multithreaded++;
             awake += scene.Physics.ActiveBodyCount;
         }
-        string doing = o.ScriptName != null ? $"input {o.ScriptName}" : o.Quiet ? "not firing" : "firing in bursts";
-        if (o.Weapon != null) doing += $", {o.Weapon} in hand";
-        Console.WriteLine($"room: {scene.Name}, {(o.NoNet ? "no network game" : "single player")}, {doing}; {o.Frames} frames at 1/60 s after {SettleFrames} of settling");
+        string doing = o.scriptName != null ? $"input {o.scriptName}" : o.paused ? "paused with the menu focus shown" : o.quiet ? "not firing" : "firing in bursts";
+        if (o.weapon != null) doing += $", {o.weapon} in hand";
+        Console.WriteLine($"room: {scene.Name}, {(o.noNet ? "no network game" : "single player")}, {doing}; {o.frames} frames at 1/60 s after {SettleFrames} of settling");
         Console.WriteLine($"  JIT {warm} (in a copy of the room)");
-        Console.WriteLine($"  {scene.Objects.Count} objects at the end, {awake / (double)o.Frames:F0} bodies awake on average; physics {scene.Physics.Threading}, multithreaded in {multithreaded * 100.0 / o.Frames:F0}% of frames");
+        Console.WriteLine($"  {scene.Objects.Count} objects at the end, {awake / (double)o.frames:F0} bodies awake on average; physics {scene.Physics.Threading}, multithreaded in {multithreaded * 100.0 / o.frames:F0}% of frames");
         Console.WriteLine($"  frame: {stats.Cost}");
         Console.WriteLine($"  allocated per frame (all threads): {stats.Allocation}; gen0 collections {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
@@ -127,17 +141,18 @@ public static class RoomBench
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--frames": o.Frames = int.Parse(Next()); break;
-                case "--scene": o.Scene = Next(); break;
-                case "--input": o.ScriptName = Next(); o.Script = InputScript.Parse(File.ReadAllText(o.ScriptName)); break;
-                case "--weapon": o.Weapon = Next(); break;
-                case "--objects": o.Objects = int.Parse(Next()); break;
-                case "--threading": o.Threading = Threading(Next()); break;
-                case "quiet": o.Quiet = true; break;
-                case "nonet": o.NoNet = true; break;
-                case "probe": o.Probe = true; break;
+                case "--frames": o.frames = int.Parse(Next()); break;
+                case "--scene": o.scene = Next(); break;
+                case "--input": o.scriptName = Next(); o.script = InputScript.Parse(File.ReadAllText(o.scriptName)); break;
+                case "--weapon": o.weapon = Next(); break;
+                case "--objects": o.objects = int.Parse(Next()); break;
+                case "--threading": o.threading = Threading(Next()); break;
+                case "quiet": o.quiet = true; break;
+                case "nonet": o.noNet = true; break;
+                case "probe": o.probe = true; break;
+                case "paused": o.paused = true; break;
                 default:
-                    if (char.IsDigit(args[i][0])) o.Frames = int.Parse(args[i]);
+                    if (char.IsDigit(args[i][0])) o.frames = int.Parse(args[i]);
                     else throw new ArgumentException($"room: unknown option '{args[i]}'");
                     break;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Content.Audio;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
@@ -67,14 +68,14 @@ public static class EffectTemplates
     static SceneObject Flash(string name, float lifetime, float shotVolume, Action<ParticleEffect> tweak)
     {
         // Fields are set after Add, not in capturing lambdas: effects are built for every shot.
-        var obj = new SceneObject(name) { Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
         var effect = obj.Add<ParticleEffect>();
-        ParticlePresets.MuzzleFlash(effect);
+        ParticleLooks.MuzzleFlash(effect);
         tweak(effect);
         if (shotVolume > 0)
         {
             var sound = obj.Add<AudioSource>();
-            sound.Clip = AudioClips.Shot;
+            sound.Clip = Sounds.Shot;
             sound.PlayOnStart = true;
             sound.Volume = shotVolume;
         }
@@ -84,7 +85,7 @@ public static class EffectTemplates
 
     static SceneObject Blast(string name, float scale, float damage, float radius)
     {
-        var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
         obj.Add<Explosion>().damage = damage;
         var reach = obj.Add<SphereCollider>();
         reach.IsTrigger = true;
@@ -94,14 +95,14 @@ public static class EffectTemplates
         wave.strength = 8 * scale;
 
         var fire = obj.Add<ParticleEffect>();
-        ParticlePresets.Explosion(fire);
+        ParticleLooks.Explosion(fire);
         fire.BurstCount = (int)(260 * scale);
         fire.MaxParticles = fire.BurstCount + 40;
         fire.Speed = 10 * scale;
         fire.StartSize = 1.4f * scale;
 
-        var smoke = obj.AddChild(new SceneObject("Smoke") { Layer = Layers.Vfx }).Add<ParticleEffect>();
-        ParticlePresets.Explosion(smoke);
+        var smoke = obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>();
+        ParticleLooks.Explosion(smoke);
         smoke.Additive = false;
         smoke.BurstCount = (int)(40 * scale);
         smoke.MaxParticles = smoke.BurstCount;
@@ -114,7 +115,7 @@ public static class EffectTemplates
         smoke.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
 
         var sound = obj.Add<AudioSource>();
-        sound.Clip = AudioClips.Explosion;
+        sound.Clip = Sounds.Explosion;
         sound.PlayOnStart = true;
         sound.Volume = Math.Min(1, 0.7f * scale);
         obj.Add<DestroyByTime>().time = 2.5f;

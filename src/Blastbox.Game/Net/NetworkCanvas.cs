@@ -25,6 +25,7 @@ public sealed partial class NetworkCanvas : Component
     public SceneObject? waitingText;
 
     string ipAddr = "";
+    int gamePort; // the port the heard host announced: it need not be ours
     bool hostStarted;
     bool clientStarted;
     SceneObject? mobileCanvas;
@@ -50,8 +51,8 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
-        var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
-        var table = discovery?.broadcastsReceived;
+        var discovery = netManager.GetIfExists<NetworkDiscovery>();
+        var table = discovery?.BroadcastsReceived;
         if (table != null)
         {
             foreach (var entry in table.Values)
@@ -59,6 +60,7 @@ public sealed partial class NetworkCanvas : Component
                 var match = DottedAddress().Match(entry.ServerAddress ?? "");
                 if (!match.Success) continue;
                 ipAddr = match.Value;
+                gamePort = entry.GamePort;
                 found = true;
             }
         }
@@ -104,7 +106,7 @@ public sealed partial class NetworkCanvas : Component
         clientButton.SetShown(false);
         clientText.SetShown(false);
         clientStarted = true;
-        Setup?.ClientConnect(ipAddr);
+        Setup?.ClientConnect(ipAddr, gamePort);
         BeginGame();
     }
 
@@ -119,7 +121,7 @@ public sealed partial class NetworkCanvas : Component
         EnableDisableDialog(false);
     }
 
-    NetworkSetup? Setup => netManager.Exists() ? netManager.Get<NetworkSetup>() : null;
+    NetworkSetup? Setup => netManager.GetIfExists<NetworkSetup>();
 
     static void SetLabel(SceneObject? holder, string text)
     {

@@ -16,7 +16,7 @@ public class ParticleEffectTests
     [Fact]
     public void A_burst_lives_its_lifetime_then_the_effect_is_done()
     {
-        var (host, fx) = Effect(e => { ParticlePresets.Explosion(e); e.LifetimeVariation = 0; e.Lifetime = 1; });
+        var (host, fx) = Effect(e => { e.BurstCount = 150; e.MaxParticles = 160; e.Duration = 0.1f; e.LifetimeVariation = 0; e.Lifetime = 1; });
         using var owner = host;
         host.Step();
         Assert.Equal(150, fx.ParticleCount);
@@ -63,7 +63,7 @@ public class ParticleBufferReuseTests
         ParticleEffect first = null!, second = null!;
         using var host = new TestHost(scene =>
         {
-            first = scene.Add(new SceneObject("First")).Add<ParticleEffect>(e => { ParticlePresets.Explosion(e); e.Lifetime = 0.5f; });
+            first = scene.Add(new SceneObject("First")).Add<ParticleEffect>(e => { e.BurstCount = 150; e.MaxParticles = 160; e.Duration = 0.1f; e.Lifetime = 0.5f; });
             var far = new SceneObject("Second");
             far.Transform.Position = new System.Numerics.Vector3(100, 0, 0);
             second = scene.Add(far).Add<ParticleEffect>(e => { e.PlayOnStart = false; e.Speed = 0; e.SpeedVariation = 0; });

@@ -77,19 +77,22 @@ public class NetworkCanvasTests
         Assert.False(room.Shown(room.Dialog.hostBtn));
         Assert.False(room.Shown(room.Dialog.waitingText));
 
-        room.Manager.networkPort = other.Manager.LocalPort;
+        // The joiner's own port setting (0, no port at all) is not the host's: it joins the port the host announced.
+        Assert.NotEqual(other.Manager.LocalPort, room.Manager.networkPort);
         room.Dialog.ConnectClient();
+        Assert.Equal(other.Manager.LocalPort, room.Manager.networkPort);
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
         Assert.True(room.Manager.IsClientActive);
-        Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Manager.IsClientReady);
         room.T.StepSeconds(2);
         Assert.False(room.Dialog.IsInvoking(nameof(NetworkCanvas.UpdateUI)));
 
         // The host leaves: the client is told, with the pointer free to press the way back.
         Assert.False(room.Lost.notice!.ActiveSelf);
         room.T.Host.Cursor.Visible = false;
+        room.T.ExpectWarning("Connection to the host lost: the host stopped the game.");
         other.Manager.StopHost();
-        Assert.True(TestHost.StepUntil(() => room.Lost.notice.ActiveSelf, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Lost.notice.ActiveSelf);
         Assert.Equal("Connection lost: the host stopped the game.", room.Lost.reasonText!.Text);
         Assert.True(room.T.Host.Cursor.Visible);
     }
