@@ -23,7 +23,7 @@ public static class RoomBench
     {
         public int frames = 3_000;
         public string scene = SceneNames.MainGame;
-        public InputScript? script;
+        public string? scriptText;
         public string? scriptName;
         public string? weapon;
         public int objects;
@@ -44,7 +44,7 @@ public static class RoomBench
             Host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
             GameContent.Register(Host);
             Host.LoadSceneNow(o.scene);
-            backend = new HeadlessBackend(1f / 60f, o.script);
+            backend = new HeadlessBackend(1f / 60f, o.scriptText == null ? null : InputScript.Parse(o.scriptText, o.scriptName!)); // a script is played once: each copy parses its own
             Scene.Physics.Threading = o.threading;
             Frame();
             if (o.objects > 0) FillWithProps(Scene, o.objects);
@@ -57,7 +57,7 @@ public static class RoomBench
                 if (press != KeyCode.None) input.LatchPress(press);
                 press = KeyCode.None;
                 if (o.weapon != null && avatar.Exists() && avatar.ammo[avatar.selectedWeapon] < 5) avatar.AddAmmo(o.weapon, 100);
-                if (o.script != null) return;
+                if (o.scriptText != null) return;
                 // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
                 input.SetAxis("Horizontal", MathF.Sin(Host.Time.FrameCount * 0.01f) * 0.3f);
                 bool fire = !o.quiet && Host.Time.FrameCount % 120 < 60;
@@ -143,7 +143,7 @@ public static class RoomBench
             {
                 case "--frames": o.frames = int.Parse(Next()); break;
                 case "--scene": o.scene = Next(); break;
-                case "--input": o.scriptName = Next(); o.script = InputScript.Parse(File.ReadAllText(o.scriptName)); break;
+                case "--input": o.scriptName = Next(); o.scriptText = File.ReadAllText(o.scriptName); InputScript.Parse(o.scriptText, o.scriptName); break;
                 case "--weapon": o.weapon = Next(); break;
                 case "--objects": o.objects = int.Parse(Next()); break;
                 case "--threading": o.threading = Threading(Next()); break;
