@@ -12,6 +12,7 @@ public static class Program
             --weapon NAME             unlock that weapon, hold it, keep its ammunition up ("Machine Gun")
             --objects N               fill the arena with small crates until the scene holds N objects
             --threading single|multi|auto    physics stepping (default auto)
+            --warmup SECONDS          warm the JIT for a fixed time instead of until it is quiet (0: not at all)
             quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
             probe                     allocations by type (the probe allocates itself)
           components                  10,000 components with per-frame callbacks and recurring delayed calls

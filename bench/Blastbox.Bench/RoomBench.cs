@@ -28,6 +28,7 @@ public static class RoomBench
         public string? weapon;
         public int objects;
         public PhysicsThreading threading = PhysicsThreading.Automatic;
+        public double? warmupSeconds;
         public bool quiet, noNet, probe, paused;
     }
 
@@ -106,7 +107,7 @@ public static class RoomBench
         {
             if (!first.Armed) return;
             if (o.paused) first.Pause();
-            warm = Warmup.Run(first.Frame);
+            warm = o.warmupSeconds is { } fixedTime ? Warmup.RunFor(first.Frame, fixedTime) : Warmup.Run(first.Frame);
         }
         using var room = new Room(o);
         for (int i = 0; i < SettleFrames; i++) room.Frame();
@@ -146,6 +147,7 @@ public static class RoomBench
                 case "--input": o.scriptName = Next(); o.scriptText = File.ReadAllText(o.scriptName); InputScript.Parse(o.scriptText, o.scriptName); break;
                 case "--weapon": o.weapon = Next(); break;
                 case "--objects": o.objects = int.Parse(Next()); break;
+                case "--warmup": o.warmupSeconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--threading": o.threading = Threading(Next()); break;
                 case "quiet": o.quiet = true; break;
                 case "nonet": o.noNet = true; break;

@@ -14,11 +14,24 @@ public static class Warmup
     const double MaxSeconds = 60;
 
     /// <summary>Frames run, wall seconds taken, and whether the JIT went quiet before the limit.</summary>
-    public readonly record struct Result(long Frames, double Seconds, bool Settled)
+    public readonly record struct Result(long Frames, double Seconds, bool Settled, bool Fixed = false)
     {
         public override string ToString() =>
             $"warm-up {Frames} frames in {Seconds:F1} s, " +
-            (Settled ? $"until no method was compiled for {QuietSeconds:F0} s" : $"stopped at {MaxSeconds:F0} s with the JIT still compiling");
+            (Fixed ? "a fixed time" : Settled ? $"until no method was compiled for {QuietSeconds:F0} s" : $"stopped at {MaxSeconds:F0} s with the JIT still compiling");
+    }
+
+    /// <summary>Run frames for a fixed time instead (to see how long is enough).</summary>
+    public static Result RunFor(Action frame, double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        long n = 0;
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            frame();
+            n++;
+        }
+        return new Result(n, Stopwatch.GetElapsedTime(start).TotalSeconds, false, Fixed: true);
     }
 
     /// <summary>Run at least minFrames, then on until the JIT has been quiet for a while.</summary>

@@ -159,6 +159,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_sleeping_body_with_a_trigger_hears_a_ball_fly_through_it_and_stays_asleep()
+    {
+        SceneObject item = null!, ball = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            item = new SceneObject("Item"); // like a pickup: a small solid box inside a wide trigger
+            item.Transform.Position = new Vector3(0, 0.3f, 0);
+            item.Add<BoxCollider>(b => b.Size = new Vector3(0.6f));
+            item.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; });
+            item.Add<RigidBody>();
+            item.Add<ContactLog>();
+            s.Add(item);
+        });
+        var log = item.Get<ContactLog>()!;
+        t.StepUntil(() => item.Get<RigidBody>()!.IsSleeping, 10);
+        t.StepSeconds(1);
+        Assert.Equal(new[] { "trigger-enter:Floor", "enter:Floor" }, log.entries); // resting on the floor, which its trigger reaches too
+
+        ball = Ball(t.Scene, "Ball", new Vector3(-6, 1.2f, 1), b => { b.UseGravity = false; b.Velocity = new Vector3(6, 0, 0); });
+        t.StepSeconds(2.5f);
+        Assert.Equal(new[] { "trigger-enter:Floor", "enter:Floor", "trigger-enter:Ball", "trigger-exit:Ball" }, log.entries);
+        Assert.True(item.Get<RigidBody>()!.IsSleeping, "the ball never touched the solid box");
+        Assert.True(ball.Position.X > 6);
+    }
+
+    [Fact]
     public void A_trigger_on_a_body_reports_static_geometry_but_two_static_objects_never_report()
     {
         SceneObject floor = null!, sensor = null!, staticVolume = null!;

@@ -30,17 +30,17 @@ public class ThreadingTests
         using var t = new TestHost(s =>
         {
             Floor(s);
-            for (int i = 0; i < 300; i++) Box(s, "Box" + i, new Vector3(i % 15 * 1.5f - 10, 0.5f + i / 225 * 1.01f, i / 15 % 15 * 1.5f - 10));
+            for (int i = 0; i < 700; i++) Box(s, "Box" + i, new Vector3(i % 25 * 1.5f - 18, 0.5f + i / 625 * 1.01f, i / 25 % 25 * 1.5f - 18));
         }, frameTime: 0.02f);
         var physics = t.Scene.Physics;
         Assert.Equal(PhysicsThreading.Automatic, physics.Threading);
 
         t.Step();
-        Assert.True(physics.Work >= ThreadingChoice.MultithreadedFrom, $"work {physics.Work}: 300 awake boxes resting on the floor");
+        Assert.True(physics.Work >= ThreadingChoice.MultithreadedFrom, $"work {physics.Work}: 700 awake boxes resting on the floor");
         t.Step();
-        Assert.True(physics.SteppedMultithreaded, "300 awake boxes step on the worker threads");
+        Assert.True(physics.SteppedMultithreaded, "700 awake boxes step on the worker threads");
 
-        t.StepUntil(() => physics.ActiveBodyCount == 0, 10);
+        t.StepUntil(() => physics.ActiveBodyCount == 0, 15);
         t.Step();
         Assert.False(physics.SteppedMultithreaded, "a sleeping world steps on the calling thread");
     }
