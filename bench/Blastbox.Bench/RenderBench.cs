@@ -14,7 +14,7 @@ namespace Blastbox.Bench;
 /// <summary>
 /// Frames per second in a real window (run it under Xvfb on a machine without a screen): the
 /// Classic Room in play, 1,000 and 5,000 lit shapes of mixed kinds filling the view, and 10,000
-/// live particles over a small lit scene. Multisampling as the game would choose it, unless
+/// live particles over a small lit scene; and an empty view, for the fixed cost of a frame. Multisampling as the game would choose it, unless
 /// <c>--msaa on|off</c> forces it.
 /// </summary>
 public static class RenderBench
@@ -34,6 +34,7 @@ public static class RenderBench
         host.Scenes.Register("Objects1000", s => Objects(s, 1000));
         host.Scenes.Register("Objects5000", s => Objects(s, 5000));
         host.Scenes.Register("Particles10000", Particles);
+        host.Scenes.Register("Empty", s => Camera(s, new Vector3(0, 2, -10), 0)); // the frame's fixed cost: clear, sky, swap
 
         using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = msaa }, out var problem);
         if (window == null)
@@ -44,7 +45,7 @@ public static class RenderBench
         string how = msaa == null ? "as the game chooses" : "forced";
         Console.WriteLine($"render bench at {width}x{height}, multisampling {(window.Multisampling ? "4x" : "off")} ({how}), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
         Console.WriteLine("case              drawn              triangles   median fps   mean fps   p99 ms   bytes/frame (all threads)");
-        foreach (var name in new[] { SceneNames.MainGame, "Objects1000", "Objects5000", "Particles10000" })
+        foreach (var name in new[] { "Empty", SceneNames.MainGame, "Objects1000", "Objects5000", "Particles10000" })
         {
             host.LoadSceneNow(name);
             if (name == SceneNames.MainGame) StartPlaying(host, window);

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     internal void RecordContact(PhysicsBody self, Arbiter arbiter, bool begin)
     {
         if (arbiter.Body1 != self.Native || arbiter.Body2.Tag is not PhysicsBody other) return; // each event fires on both bodies
+        if (!self.heldStatic && !other.heldStatic && !HearsCollisions(self) && !HearsCollisions(other)) return; // nobody to tell, nobody to wake
         ref var data = ref arbiter.Handle.Data;
         if (!begin)
         {
@@ -77,6 +78,15 @@ public sealed partial class PhysicsWorld
         var anchor = shape.Body.Anchor;
         var own = shape.Collider.SceneObject;
         return HearsCollisions(anchor) || (own != anchor && HearsCollisions(own));
+    }
+
+    /// <summary>Some component on the body's object or on one of its colliders' objects has a collision callback.</summary>
+    static bool HearsCollisions(PhysicsBody body)
+    {
+        if (HearsCollisions(body.Anchor)) return true;
+        foreach (var c in body.colliders)
+            if (c.SceneObject != body.Anchor && HearsCollisions(c.SceneObject)) return true;
+        return false;
     }
 
     static bool HearsCollisions(SceneObject obj)
