@@ -19,7 +19,7 @@ namespace Blastbox.Bench;
 /// </summary>
 public static class RenderBench
 {
-    const int Warmup = 120, Measured = 300;
+    const int Warmup = 120, RoomWarmup = 600, Measured = 300; // the room's props take a few seconds to start and settle
 
     public static int Run(string[] args)
     {
@@ -49,7 +49,7 @@ public static class RenderBench
         {
             host.LoadSceneNow(name);
             if (name == SceneNames.MainGame) StartPlaying(host, window);
-            for (int i = 0; i < Warmup; i++) Frame(host, window);
+            for (int i = 0; i < (name == SceneNames.MainGame ? RoomWarmup : Warmup); i++) Frame(host, window);
             var stats = new FrameStats(Measured);
             for (int i = 0; i < Measured; i++) stats.Measure(() => Frame(host, window));
             var (objects, triangles, particles) = window.LastFrame;
