@@ -9,7 +9,7 @@ using Blastbox.Game.Menus;
 
 namespace Blastbox.Content.Menus;
 
-/// <summary>The main menu: the four rooms, the device information dialog and exit, over a slowly turning display.</summary>
+/// <summary>The main menu: the four rooms, the fireworks sandbox, the device information dialog and exit, over a slowly turning display.</summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
@@ -36,11 +36,12 @@ public static class MainMenuScene
             ("Earth Orbit", menu.EarthOrbitHandler, Palette.ButtonBlue),
             ("Sky Scraper", menu.SkyScrapperHandler, Palette.ButtonBlue),
             ("Ice Cave", menu.IceCaveBtnHandler, Palette.ButtonBlue),
+            ("Fireworks Sandbox", menu.FireworksSandboxBtnHandler, new Color(0.55f, 0.22f, 0.6f)),
         };
         for (int i = 0; i < rooms.Length; i++)
         {
             var (caption, handler, color) = rooms[i];
-            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, new Vector2(0, 80 - i * 78), new Vector2(380, 64), handler, color, 30);
+            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, new Vector2(0, 112 - i * 72), new Vector2(380, 60), handler, color, 30);
             menu.menuElements.Add(b.SceneObject);
         }
         menu.menuElements.Add(Ui.Button(canvas, "DeviceBtn", "Device info", Ui.Bottom, new Vector2(-130, 50), new Vector2(220, 54), menu.PhoneSpecsHandler, Palette.PanelLight, 24).SceneObject);
