@@ -35,14 +35,17 @@ public sealed partial class ParticleEffect
         pool ??= new Particle[maxParticles];
         if (rng == 0) rng = (uint)(SceneObject.Scene?.Host.Random.Range(1, int.MaxValue) ?? 12345);
         budget ??= SceneObject.Scene?.Rendering;
-        float keep = budget?.ParticleShare() ?? 1;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
         int room = Math.Min(number, pool.Length - count);
-        int made = 0;
         for (int i = 0; i < room; i++)
         {
-            if (keep < 1 && Unit() > keep) continue;
+            if (budget != null)
+            {
+                float keep = budget.ParticleShare();
+                if (keep < 1 && Unit() >= keep) continue;
+                budget.LiveParticles++;
+            }
             var dir = Vector3.Transform(Shape == ParticleShape.Ring ? RingDirection() : ConeDirection(cosSpread), rotation);
             float speed = Speed * (1 + SpeedVariation * Signed());
             float life = MathF.Max(0.01f, Lifetime * (1 + LifetimeVariation * Signed()));
@@ -50,9 +53,7 @@ public sealed partial class ParticleEffect
             if (fromOrigin && Shape == ParticleShape.Shell) start = origin + dir * EmitRadius;
             else if (EmitRadius > 0) start = origin + InsideUnitSphere() * EmitRadius;
             pool[count++] = new Particle { Position = start, Velocity = baseVelocity + dir * speed, Lifetime = life, Seed = NextSeed() };
-            made++;
         }
-        if (budget != null) budget.LiveParticles += made;
     }
 
     /// <summary>Advance the particles by dt seconds of game time and emit what the rate calls for.</summary>
