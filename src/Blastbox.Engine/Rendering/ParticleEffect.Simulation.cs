@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Blastbox.Engine.Scenes;
 
@@ -32,12 +33,12 @@ public sealed partial class ParticleEffect
 
     void Spawn(Vector3 origin, Vector3 baseVelocity, int number, bool fromOrigin)
     {
-        pool ??= new Particle[maxParticles];
+        pool ??= ArrayPool<Particle>.Shared.Rent(maxParticles);   // effects come and go: their pools are reused
         if (rng == 0) rng = (uint)(SceneObject.Scene?.Host.Random.Range(1, int.MaxValue) ?? 12345);
         budget ??= SceneObject.Scene?.Rendering;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
-        int room = Math.Min(number, pool.Length - count);
+        int room = Math.Min(number, maxParticles - count);
         for (int i = 0; i < room; i++)
         {
             if (budget != null)
@@ -119,6 +120,16 @@ public sealed partial class ParticleEffect
             }
             else IsPlaying = false;
         }
+    }
+
+    /// <summary>The effect is gone: its pool goes back for the next effect.</summary>
+    void ReturnPool()
+    {
+        if (pool == null) return;
+        Forget(count);
+        count = 0;
+        ArrayPool<Particle>.Shared.Return(pool);
+        pool = null;
     }
 
     /// <summary>Particles gone: the scene's live count drops with them.</summary>

@@ -24,7 +24,7 @@ public sealed partial class ParticleEffect : Component
     public int MaxParticles
     {
         get => maxParticles;
-        set => maxParticles = Math.Clamp(value, 1, MaxCapacity);
+        set { if (pool == null) maxParticles = Math.Clamp(value, 1, MaxCapacity); }
     }
 
     /// <summary>Particles emitted at once when the effect plays.</summary>
@@ -161,4 +161,6 @@ public sealed partial class ParticleEffect : Component
     protected override void Update() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     protected override void OnDisable() => Clear();
+
+    protected override void OnDestroy() => ReturnPool();
 }
