@@ -15,7 +15,8 @@ namespace Blastbox.Bench;
 /// The fireworks sandbox with 200 fireworks and launchers lit at once, in a window (run it under
 /// Xvfb at 1280x720): frames per second and bytes allocated per frame (every thread) while they
 /// burn and burst. A first wave warms the JIT; the second is measured. "headless" runs the same
-/// without a window, for the frame cost alone.
+/// without a window, for the frame cost alone; "room" lights every firework and launcher of the
+/// Classic Room instead, seen from the middle of the arena.
 /// </summary>
 public static class FireworksBench
 {
@@ -38,6 +39,7 @@ public static class FireworksBench
         }
         using (backend)
         {
+            if (args.Contains("room")) return Room(host, backend, headless);
             host.LoadSceneNow(SceneNames.Fireworks);
             Frame(host, backend);
             host.ActiveScene!.Find("FireworkSpawner")!.SetActive(false);   // only the 200 of the wave
@@ -51,6 +53,33 @@ public static class FireworksBench
             Console.WriteLine($"  most live particles {peak.particles}, most objects {peak.objects}");
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
+        return 0;
+    }
+
+    /// <summary>The Classic Room before anyone joins, its fireworks all lit, watched from the arena's middle.</summary>
+    static int Room(GameHost host, IBackend backend, bool headless)
+    {
+        host.LoadSceneNow(SceneNames.MainGame);
+        Frame(host, backend);
+        var scene = host.ActiveScene!;
+        scene.Find("NetworkCanvas")!.SetActive(false);
+        scene.Find("OverviewCamera")!.SetActive(false);
+        var eye = scene.Add(new SceneObject("BenchCamera"));
+        eye.Transform.SetPositionAndRotation(new Vector3(0, 5, 4), Rotations.LookRotation(new Vector3(0, 0.32f, 1)));
+        eye.Add<Engine.Rendering.Camera>(c => c.FieldOfView = 70);
+        for (int i = 0; i < 60; i++) Frame(host, backend);
+        var all = new List<SceneObject>();
+        scene.FindAllWithTag(Tags.Firework, all);
+        foreach (var o in all) (o.Get<IFuse>())?.IgniteFuse();
+        var ms = new List<double>();
+        for (int i = 0; i < Frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Frame(host, backend);
+            ms.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+        }
+        ms.Sort();
+        Console.WriteLine($"fireworks room: the Classic Room's {all.Count} fireworks and launchers lit, {(headless ? "headless" : "window")}: median frame {ms[ms.Count / 2]:F2} ms, p99 {ms[(int)(ms.Count * 0.99)]:F2} ms");
         return 0;
     }
 

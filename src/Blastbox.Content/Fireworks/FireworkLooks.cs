@@ -212,11 +212,11 @@ public static class FireworkLooks
     /// <summary>The spray of a spinner's nozzle, flung out as it whirls.</summary>
     public static Action<ParticleEffect> SpinnerSparks(StarColor color) => e =>
     {
-        Stream(e, 170, 180, speed: 7, lifetime: 0.55f);
+        Stream(e, 220, 240, speed: 7.5f, lifetime: 0.6f);
         e.Spread = 10;
         e.SpeedVariation = 0.35f;
-        e.StartSize = 0.3f;
-        e.EndSize = 0.06f;
+        e.StartSize = 0.5f;
+        e.EndSize = 0.1f;
         e.StartColor = new Color(1f, 0.95f, 0.7f);
         e.MidColor = color.Core;
         e.MidPoint = 0.3f;
