@@ -49,6 +49,7 @@ public static class Program
             return 3;
         }
 
+        if (backend is DesktopWindow window) window.Script = script;
         using (backend)
         {
             if (!host.LoadSceneNow(settings.Scene ?? SceneCatalog.MainMenu)) return 2;

@@ -25,6 +25,7 @@ public sealed partial class NetworkCanvas : Component
     public SceneObject? waitingText;
 
     string ipAddr = "";
+    int gamePort; // the port the heard host announced: it need not be ours
     bool hostStarted;
     bool clientStarted;
     SceneObject? mobileCanvas;
@@ -59,6 +60,7 @@ public sealed partial class NetworkCanvas : Component
                 var match = DottedAddress().Match(entry.ServerAddress ?? "");
                 if (!match.Success) continue;
                 ipAddr = match.Value;
+                gamePort = entry.GamePort;
                 found = true;
             }
         }
@@ -104,7 +106,7 @@ public sealed partial class NetworkCanvas : Component
         clientButton.SetShown(false);
         clientText.SetShown(false);
         clientStarted = true;
-        Setup?.ClientConnect(ipAddr);
+        Setup?.ClientConnect(ipAddr, gamePort);
         BeginGame();
     }
 

@@ -58,11 +58,12 @@ public sealed class NetworkSetup : NetworkedBehaviour
         return false;
     }
 
-    /// <summary>Join the host at that address on the configured port.</summary>
-    public void ClientConnect(string hostIp)
+    /// <summary>Join the host at that address, on the port it announced when given, else on the configured port.</summary>
+    public void ClientConnect(string hostIp, int hostPort = 0)
     {
         if (!netManager.Exists()) return;
         netManager.networkAddress = hostIp;
+        if (hostPort > 0) netManager.networkPort = hostPort;
         netManager.StartClient();
     }
 
