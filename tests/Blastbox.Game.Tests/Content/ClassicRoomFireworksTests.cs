@@ -15,7 +15,7 @@ public class ClassicRoomFireworksTests
     [Fact]
     public void The_room_has_fireworks_and_launchers_and_the_blaster_sets_a_rocket_off()
     {
-        using var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        using var t = new TestHost(seed: 523, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
         SceneCatalog.Register(t.Host);
         t.Host.LoadSceneNow(SceneNames.MainGame);
         t.Step();
