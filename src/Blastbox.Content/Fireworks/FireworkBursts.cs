@@ -43,7 +43,7 @@ public static class FireworkBursts
         var crackles = Child(root, "Crackles", FireworkLooks.Crackles);
         root.Add<ParticleEffect>(e => { FireworkLooks.CrackleStars(e); e.DeathBurst = crackles; e.DeathBurstCount = 6; e.InheritVelocity = 0.15f; });
         Child(root, "Flash", FireworkLooks.Flash(new Color(1f, 0.9f, 0.6f), 7, 0.2f));
-        Child(root, "Smoke", FireworkLooks.BurstSmoke(8, 2));
+        Child(root, "Smoke", FireworkLooks.BurstSmoke(5, 2));
         var crackling = Part(root, "CrackleSound");
         crackling.Add<AudioSource>(a => { a.Clip = FireworkSounds.Crackle; a.PlayOnStart = true; a.Volume = 0.8f; });
         return root;
@@ -133,7 +133,7 @@ public static class FireworkBursts
         Child(root, "InnerRing", FireworkLooks.RingStars(inner, 70, 7.5f));
         Child(root, "Heart", FireworkLooks.PeonyStars(StarColor.Silver, 30, 3));
         Child(root, "Flash", FireworkLooks.Flash(outer.Core, 9));
-        Child(root, "Smoke", FireworkLooks.BurstSmoke(10, 2));
+        Child(root, "Smoke", FireworkLooks.BurstSmoke(6, 2));
         return root;
     });
 
@@ -143,7 +143,7 @@ public static class FireworkBursts
         var root = Root(color.Name + "StarPop", 2.6f, FireworkSounds.Pop, 0.7f, color.Core, 22, 1.2f);
         root.Add<ParticleEffect>(FireworkLooks.PeonyStars(color, 55, 6.5f));
         Child(root, "Flash", FireworkLooks.Flash(color.Core, 4, 0.2f));
-        Child(root, "Smoke", FireworkLooks.BurstSmoke(5, 1));
+        Child(root, "Smoke", FireworkLooks.BurstSmoke(3, 1));
         return root;
     });
 

@@ -123,14 +123,14 @@ public static class FireworkLooks
     };
 
     /// <summary>Drifting grey smoke where a burst was.</summary>
-    public static Action<ParticleEffect> BurstSmoke(int puffs = 14, float radius = 3) => e =>
+    public static Action<ParticleEffect> BurstSmoke(int puffs = 7, float radius = 3) => e =>
     {
         Burst(e, puffs, 1.2f, lifetime: 3.2f);
         e.EmitRadius = radius;
         e.Additive = false;
-        e.StartSize = 2.2f;
-        e.EndSize = 5.5f;
-        e.StartColor = new Color(0.3f, 0.3f, 0.34f, 0.28f);
+        e.StartSize = 2.6f;
+        e.EndSize = 6f;
+        e.StartColor = new Color(0.3f, 0.3f, 0.34f, 0.3f);
         e.EndColor = new Color(0.2f, 0.2f, 0.24f, 0);
         e.Gravity = -0.02f;
         e.Drag = 0.8f;

@@ -38,7 +38,7 @@ public static class FireworkSounds
     /// <summary>High, gritty noise: a fuse or a fountain of sparks.</summary>
     static AudioClip Fizz(string name, float seconds, uint seed, bool loop = false)
     {
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0, grit = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -54,7 +54,7 @@ public static class FireworkSounds
     /// <summary>A crack on top of low-passed noise with a long decay and a low sine thud.</summary>
     static AudioClip Boom(string name, float seconds, float smoothing, float decay, float gain, uint seed, float thudHz)
     {
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0, lp2 = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -70,7 +70,7 @@ public static class FireworkSounds
 
     static AudioClip Whoosh()
     {
-        var noise = new Noise(11);
+        var noise = new WhiteNoise(11);
         float lp = 0;
         const float seconds = 1.6f;
         return AudioClip.Synthesize("FireworkLaunch", seconds, t =>
@@ -85,7 +85,7 @@ public static class FireworkSounds
 
     static AudioClip Whistle()
     {
-        var noise = new Noise(71);
+        var noise = new WhiteNoise(71);
         // Whole numbers of wobbles per second, so the loop joins cleanly.
         return AudioClip.Synthesize("SpinnerWhistle", 1f, t =>
         {
@@ -97,7 +97,7 @@ public static class FireworkSounds
     /// <summary>Sharp clicks at random moments from the lead on, densest early, each with a tiny ring.</summary>
     static AudioClip Crackling(string name, float seconds, uint seed, float lead)
     {
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         float click = 0, ring = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -107,19 +107,5 @@ public static class FireworkSounds
             click *= 0.82f;
             return 0.9f * click * (noise.Next() * 0.6f + MathF.Sin(Tau * 2600 * ring * t) * 0.4f);
         });
-    }
-
-    /// <summary>Deterministic white noise in -1..1 (xorshift).</summary>
-    sealed class Noise(uint seed)
-    {
-        uint state = seed == 0 ? 1u : seed;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) * (2f / (1 << 24)) - 1;
-        }
     }
 }

@@ -52,7 +52,7 @@ public static class AudioClips
     /// <summary>Low-passed noise with an attack and an exponential decay.</summary>
     static AudioClip Noise(string name, float seconds, float smoothing, float decay, float gain, uint seed, int rate = 22050)
     {
-        var noise = new NoiseSource(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0, lp2 = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -64,7 +64,7 @@ public static class AudioClips
 
     static AudioClip RocketWave()
     {
-        var noise = new NoiseSource(7);
+        var noise = new WhiteNoise(7);
         float lp = 0;
         const float seconds = 1.2f;
         return AudioClip.Synthesize("RocketWhoosh", seconds, t =>
@@ -74,19 +74,5 @@ public static class AudioClips
             float envelope = MathF.Sin(MathF.PI * t / seconds);  // swells and fades
             return 1.6f * lp * envelope;
         });
-    }
-
-    /// <summary>Deterministic white noise in -1..1 (xorshift), so clips are the same every run.</summary>
-    sealed class NoiseSource(uint seed)
-    {
-        uint state = seed == 0 ? 1u : seed;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) * (2f / (1 << 24)) - 1;
-        }
     }
 }
