@@ -50,12 +50,14 @@ public static class FireworkIcons
         Disc(-0.1f, 0.68f, 0.11f, StarColor.Green.Core),
         Disc(0.12f, 0.88f, 0.09f, StarColor.Blue.Core));
 
+    /// <summary>The special firework's picture on a card of its own: the sandbox puts it on its button as it stands.</summary>
     public static readonly Sprite Finale = Paint("FinaleIcon",
-        Burst(0, 0.1f, 0.85f, StarColor.Gold.Core, 16),
-        Burst(-0.45f, 0.35f, 0.4f, StarColor.Pink.Core, 10),
-        Burst(0.45f, 0.4f, 0.4f, StarColor.Cyan.Core, 10),
-        Burst(0, -0.35f, 0.35f, StarColor.Purple.Core, 10),
-        Star(0, 0.08f, 0.3f, Color.White));
+        Rounded(0, 0, 0.98f, 0.98f, 0.22f, new Color(0.42f, 0.18f, 0.55f)),
+        Burst(0, 0.08f, 0.72f, StarColor.Gold.Core, 16),
+        Burst(-0.42f, 0.3f, 0.34f, StarColor.Pink.Core, 10),
+        Burst(0.42f, 0.35f, 0.34f, StarColor.Cyan.Core, 10),
+        Burst(0, -0.35f, 0.3f, StarColor.Silver.Core, 10),
+        Star(0, 0.08f, 0.26f, Color.White));
 
     /// <summary>A rocket on its stick at the lower left, its burst at the upper right.</summary>
     static Sprite Rocket(string name, StarColor color, Layer burst) => Paint(name,
@@ -84,6 +86,12 @@ public static class FireworkIcons
     });
 
     static Layer Disc(float x, float y, float r, Color c) => (u, v) => (c, Cover(r - Length(u - x, v - y)));
+
+    static Layer Rounded(float x, float y, float halfW, float halfH, float radius, Color c) => (u, v) =>
+    {
+        float qx = MathF.Max(MathF.Abs(u - x) - (halfW - radius), 0), qy = MathF.Max(MathF.Abs(v - y) - (halfH - radius), 0);
+        return (c, Cover(radius - Length(qx, qy)));
+    };
 
     static Layer Box(float x, float y, float halfW, float halfH, Color c) =>
         (u, v) => (c, Cover(halfW - MathF.Abs(u - x)) * Cover(halfH - MathF.Abs(v - y)));

@@ -23,7 +23,7 @@ public static class FireworkTemplates
         Rocket("PeonyRocket", StarColor.Red, new Color(0.95f, 0.9f, 0.85f), FireworkBursts.AnyPeony, FireworkIcons.PeonyRocket, PeonyRocket!));
 
     public static readonly Template WillowRocket = new("WillowRocket", () =>
-        Rocket("WillowRocket", StarColor.Gold, new Color(0.25f, 0.12f, 0.05f), FireworkBursts.Willow, FireworkIcons.WillowRocket, WillowRocket!, flight: (0.85f, 1f)));
+        Rocket("WillowRocket", StarColor.Gold, new Color(0.25f, 0.12f, 0.05f), FireworkBursts.Willow, FireworkIcons.WillowRocket, WillowRocket!, flight: (0.8f, 0.95f)));
 
     public static readonly Template RingRocket = new("RingRocket", () =>
         Rocket("RingRocket", StarColor.Cyan, new Color(0.95f, 0.5f, 0.75f), FireworkBursts.AnyRing, FireworkIcons.RingRocket, RingRocket!));
@@ -34,7 +34,7 @@ public static class FireworkTemplates
     /// <summary>The special firework: a great rocket whose burst fills the sky.</summary>
     public static readonly Template Finale = new("Finale", () =>
     {
-        var root = Rocket("Finale", StarColor.Purple, StarColor.Gold.Core, FireworkBursts.GrandFinale, FireworkIcons.Finale, Finale!, flight: (0.95f, 1.05f), scale: 1.35f);
+        var root = Rocket("Finale", StarColor.Purple, StarColor.Gold.Core, FireworkBursts.GrandFinale, FireworkIcons.Finale, Finale!, flight: (0.75f, 0.85f), scale: 1.35f);
         root.Get<Info>()!.fireworkType = Helper.FireworkType.Finale;
         return root;
     });
@@ -159,7 +159,7 @@ public static class FireworkTemplates
         var root = Firework(name, mass: 0.3f * scale, new Vector3(0.5f, 1, 0.5f) * scale, 0, FireworkSounds.Fuse, loop: false, icon);
         root.Get<RigidBody>()!.FreezeRotation = true;
         float s = scale;
-        root.With(Shapes.Visual("Tube", MeshShape.Cylinder, new Vector3(0, 0.02f * s, 0), new Vector3(0.27f, 0.78f, 0.27f) * s, color.Fade))
+        root.With(Shapes.Visual("Tube", MeshShape.Cylinder, new Vector3(0, 0.02f * s, 0), new Vector3(0.27f, 0.78f, 0.27f) * s, Color.Lerp(color.Fade, color.Core, 0.45f)))
             .With(Shapes.Visual("Stripe", MeshShape.Cylinder, new Vector3(0, 0.1f * s, 0), new Vector3(0.285f, 0.12f, 0.285f) * s, stripe))
             .With(Shapes.Visual("Nose", MeshShape.Sphere, new Vector3(0, 0.42f * s, 0), new Vector3(0.28f, 0.44f, 0.28f) * s, color.Core))
             .With(Shapes.Visual("Stick", MeshShape.Cylinder, new Vector3(0.17f * s, -0.3f * s, 0), new Vector3(0.05f, 0.4f, 0.05f) * s, new Color(0.8f, 0.65f, 0.4f)));
@@ -172,7 +172,7 @@ public static class FireworkTemplates
         Engine(root, "EngineSmoke", tail, down, FireworkLooks.RocketSmoke);
         var launchPoint = root.AddChild(new SceneObject("LaunchPoint"));
         launchPoint.Transform.LocalPosition = new Vector3(0, Base * s, 0);
-        var (min, max) = flight ?? (0.75f, 0.9f);
+        var (min, max) = flight ?? (0.7f, 0.85f);
         root.Add<Firework>(f =>
         {
             f.isRocket = true;

@@ -18,7 +18,6 @@ public static class SandboxScreen
     const float BarHeight = 104, ButtonSize = 84, Step = 94;
     static readonly Color BarColor = new(0.04f, 0.05f, 0.1f, 0.72f);
     static readonly Color ButtonColor = new(0.13f, 0.15f, 0.26f, 0.95f);
-    static readonly Color SpecialColor = new(0.42f, 0.18f, 0.55f, 0.95f);
 
     public static SceneObject Build(SlowMotion slowMotion, SandboxMenu sandboxMenu, FireworkShow show)
     {
@@ -45,7 +44,10 @@ public static class SandboxScreen
         }
 
         float end = first + buttons.Length * Step + 18;
-        var special = IconButton(canvas, "SpecialFireworkBtn", FireworkIcons.Finale, new Vector2(end, -BarHeight / 2), SpecialColor, screen.AttachFireworkToPlayer);
+        // The screen puts the special firework's icon on this button's own image.
+        var special = Ui.Button(canvas, "SpecialFireworkBtn", "", Ui.TopLeft, new Vector2(end, -BarHeight / 2), new Vector2(ButtonSize, ButtonSize), null, Color.White);
+        special.Image!.Place(Ui.TopLeft, new Vector2(end, -BarHeight / 2), new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
+        special.OnPress = screen.AttachFireworkToPlayer;
         special.HandsTouchToWorld = true;
         screen.specialFireworkBtn = special.SceneObject;
         var badge = Ui.Image(special.SceneObject, "CountBadge", Palette.Accent, Ui.TopRight, new Vector2(8, 8), new Vector2(38, 26), cornerRadius: 12);
