@@ -67,15 +67,15 @@ public static class SandboxScreen
         var menuBtn = Ui.Button(canvas, "MenuBtn", "Menu", Ui.TopLeft, new Vector2(14, -BarHeight / 2 + 26), new Vector2(64, 40), sandboxMenu.MenuBtnHandler, Palette.PanelLight, 18);
         menuBtn.Image!.Pivot = new Vector2(0, 0.5f);
 
-        Ui.Button(canvas, "IgniteAllBtn", "Light them all!", Ui.BottomLeft, new Vector2(24, 24), new Vector2(250, 64), screen.IgniteAllFireworks, new Color(0.85f, 0.35f, 0.08f), 28);
-        screen.tiltToggleOff = Ui.Button(canvas, "TiltToggleOff", "Tilt: off", Ui.BottomRight, new Vector2(-24, 24), new Vector2(170, 56), screen.ToggleTilt, Palette.PanelLight, 24).SceneObject;
-        screen.tiltToggleOn = Ui.Button(canvas, "TiltToggleOn", "Tilt: on", Ui.BottomRight, new Vector2(-24, 24), new Vector2(170, 56), screen.ToggleTilt, Palette.ButtonGreen, 24).SceneObject;
-        Ui.Button(canvas, "SlowMotionBtn", "Slow motion", Ui.BottomRight, new Vector2(-210, 24), new Vector2(170, 56), slowMotion.ToggleSlowMotion, Palette.PanelLight, 24);
+        Ui.Button(canvas, "IgniteAllBtn", "Light them all!", Ui.BottomLeft, new Vector2(24, 36), new Vector2(250, 64), screen.IgniteAllFireworks, new Color(0.85f, 0.35f, 0.08f), 28);
+        screen.tiltToggleOff = Ui.Button(canvas, "TiltToggleOff", "Tilt: off", Ui.BottomRight, new Vector2(-24, 36), new Vector2(170, 56), screen.ToggleTilt, Palette.PanelLight, 24).SceneObject;
+        screen.tiltToggleOn = Ui.Button(canvas, "TiltToggleOn", "Tilt: on", Ui.BottomRight, new Vector2(-24, 36), new Vector2(170, 56), screen.ToggleTilt, Palette.ButtonGreen, 24).SceneObject;
+        Ui.Button(canvas, "SlowMotionBtn", "Slow motion", Ui.BottomRight, new Vector2(-210, 36), new Vector2(170, 56), slowMotion.ToggleSlowMotion, Palette.PanelLight, 24);
         var slow = Ui.Label(canvas, "SlowMotionSign", "SLOW MOTION  x0.25", Ui.Bottom, new Vector2(0, 100), new Vector2(400, 34), 26, color: Palette.Accent);
         slow.Shadow = true;
         slowMotion.indicator = slow.SceneObject;
         var hint = Ui.Label(canvas, "Hint", "Take a firework from the bar, drag it and let go; tap fireworks to light them.   Middle drag or arrows: turn   Wheel: zoom   Space: slow motion   Esc: menu",
-            Ui.Bottom, new Vector2(0, 8), new Vector2(1200, 22), 15, color: Palette.TextDim);
+            Ui.Bottom, new Vector2(0, 6), new Vector2(1200, 22), 15, color: Palette.TextDim);
         hint.Shadow = true;
 
         BuildDialog(canvas, screen);

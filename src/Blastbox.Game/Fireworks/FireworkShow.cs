@@ -28,8 +28,12 @@ public sealed class FireworkShow : Component
     readonly List<PointLight> lights = new();
     Action? finished;
     float elapsed, nextBurst;
+    long endedFrame = -1;
 
     public bool IsPlaying => finished != null;
+
+    /// <summary>Playing, or it ended in this very frame (the key that skipped it is spent).</summary>
+    public bool HoldsCancel => finished != null || endedFrame == Time.FrameCount;
 
     protected override void Start()
     {
@@ -100,6 +104,7 @@ public sealed class FireworkShow : Component
     {
         var done = finished;
         finished = null;
+        endedFrame = Time.FrameCount;
         overlay.SetShown(false);
         done?.Invoke();
     }

@@ -21,7 +21,7 @@ public sealed class SandboxMenu : Component
 
     protected override void Update()
     {
-        if (!VirtualInput.GetButtonDown("Cancel") || (show.Exists() && show.IsPlaying)) return;
+        if (!VirtualInput.GetButtonDown("Cancel") || (show.Exists() && show.HoldsCancel)) return;
         if (IsOpen) ResumeBtnHandler();
         else MenuBtnHandler();
     }

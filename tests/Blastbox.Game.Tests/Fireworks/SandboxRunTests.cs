@@ -81,8 +81,8 @@ public class SandboxRunTests
         s.AppendLine(Line(Tap, "began", new Vector2(at.X, at.Y), Vector2.Zero));
         s.AppendLine(Line(Tap + 1, "ended", new Vector2(at.X, at.Y), Vector2.Zero));
         s.AppendLine("# light them all");
-        s.AppendLine(Line(LightAll, "began", new Vector2(150, 56), Vector2.Zero));
-        s.AppendLine(Line(LightAll + 1, "ended", new Vector2(150, 56), Vector2.Zero));
+        s.AppendLine(Line(LightAll, "began", new Vector2(150, 68), Vector2.Zero));
+        s.AppendLine(Line(LightAll + 1, "ended", new Vector2(150, 68), Vector2.Zero));
         var path = Path.Combine(data.Path, "sandbox-input.txt");
         File.WriteAllText(path, s.ToString());
         return path;

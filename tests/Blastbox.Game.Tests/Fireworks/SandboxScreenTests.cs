@@ -116,6 +116,13 @@ public class SandboxScreenTests
         Named(t, "SkipBtn").Get<Button>()!.Click();
         Assert.Equal(30, screen.NumSpecialFireworks);
         Assert.Equal(1, t.Host.Time.TimeScale);
+
+        screen.ShowAd();                                              // Esc skips a show and opens nothing else
+        t.Press(KeyCode.Escape);
+        t.Step();
+        Assert.False(screen.ShowingAd);
+        Assert.Equal(60, screen.NumSpecialFireworks);
+        Assert.False(Shown(t, "SandboxMenu"));
     }
 
     [Fact]
