@@ -28,7 +28,7 @@ public static class FireworksBench
         var settings = new AppSettings { Width = 1280, Height = 720, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-fireworks-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         IBackend? backend = headless
             ? new HeadlessBackend(1f / 60f)
             : DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false }, out var problem);

@@ -1,3 +1,4 @@
+using Blastbox.Game.Common;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -158,7 +159,7 @@ public static class FireworkBursts
 
     static Template Sequence(string name, int more, float minTime, float maxTime, float offset, params Template[] bursts) => new(name, () =>
     {
-        var root = new SceneObject(name) { Layer = Layers.Vfx };
+        var root = new SceneObject(name) { Layer = GameLayers.Vfx };
         root.Add<ExplosionSequence>(s =>
         {
             s.fireWorks.AddRange(bursts);
@@ -174,7 +175,7 @@ public static class FireworkBursts
     /// <summary>The burst's own object: a light that flashes and fades, its bang, and its removal.</summary>
     static SceneObject Root(string name, float lifetime, AudioClip? sound, float volume, Color light, float range, float intensity, float fade = 0.9f)
     {
-        var root = new SceneObject(name) { Layer = Layers.Vfx };
+        var root = new SceneObject(name) { Layer = GameLayers.Vfx };
         root.Add<PointLight>(l => { l.Color = light; l.Range = range; l.Intensity = intensity; l.FadeTime = fade; });
         if (sound != null) root.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = volume; });
         root.Add<DestroyByTime>(d => d.time = lifetime);
@@ -183,5 +184,5 @@ public static class FireworkBursts
 
     static ParticleEffect Child(SceneObject root, string name, Action<ParticleEffect> look) => Part(root, name).Add(look);
 
-    static SceneObject Part(SceneObject root, string name) => root.AddChild(new SceneObject(name) { Layer = Layers.Vfx });
+    static SceneObject Part(SceneObject root, string name) => root.AddChild(new SceneObject(name) { Layer = GameLayers.Vfx });
 }

@@ -10,7 +10,8 @@ namespace Blastbox.Content.Fireworks;
 public static class FireworkIcons
 {
     const int Size = 96;
-    const float Edge = 2.5f / Size;
+    /// <summary>Edges a little softer than one pixel, so the small pictures read well when scaled.</summary>
+    const int EdgePixels = 80;
 
     delegate (Color color, float cover) Layer(float u, float v);
 
@@ -105,7 +106,7 @@ public static class FireworkIcons
 
     static Layer Band(float y, float halfH, float halfW, Color c) => (u, v) => (c, Cover(halfH - MathF.Abs(v - y)) * Cover(halfW - MathF.Abs(u)));
 
-    static Layer Line(float ax, float ay, float bx, float by, float width, Color c) => (u, v) => (c, Cover(width - Segment(u, v, ax, ay, bx, by)));
+    static Layer Line(float ax, float ay, float bx, float by, float width, Color c) => (u, v) => (c, Cover(width - SpriteShapes.Segment(u, v, ax, ay, bx, by)));
 
     /// <summary>Rays of dots around a centre, bright at the tips: a burst.</summary>
     static Layer Burst(float x, float y, float r, Color c, int rays) => (u, v) =>
@@ -216,12 +217,5 @@ public static class FireworkIcons
 
     static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 
-    static float Cover(float d) => Math.Clamp(d / Edge + 0.5f, 0, 1);
-
-    static float Segment(float px, float py, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0, 1);
-        return Length(px - (ax + dx * t), py - (ay + dy * t));
-    }
+    static float Cover(float d) => SpriteShapes.Cover(d, EdgePixels);
 }

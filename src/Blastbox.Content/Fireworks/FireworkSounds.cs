@@ -1,4 +1,5 @@
 using Blastbox.Engine.Audio;
+using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content.Fireworks;
 
@@ -10,9 +11,9 @@ public static class FireworkSounds
     static readonly Lazy<AudioClip> fuse = new(() => Fizz("FireworkFuse", 0.6f, 21));
     static readonly Lazy<AudioClip> whoosh = new(Whoosh);
     static readonly Lazy<AudioClip> thump = new(() => Boom("FireworkThump", 0.45f, 0.035f, 9, 1.4f, 31, 70));
-    static readonly Lazy<AudioClip> bang = new(() => Boom("FireworkBang", 2.4f, 0.09f, 2.2f, 1.7f, 41, 48));
+    static readonly Lazy<AudioClip> bang = new(() => Boom("FireworkBang", 2f, 0.09f, 2.4f, 1.7f, 41, 48));
     static readonly Lazy<AudioClip> pop = new(() => Boom("FireworkPop", 0.5f, 0.16f, 7, 1.2f, 43, 120));
-    static readonly Lazy<AudioClip> crackle = new(() => Crackling("FireworkCrackle", 2.4f, 51, 0.8f));
+    static readonly Lazy<AudioClip> crackle = new(() => Crackling("FireworkCrackle", 2f, 51, 0.8f));
     static readonly Lazy<AudioClip> hiss = new(() => Fizz("FountainHiss", 2f, 61, loop: true));
     static readonly Lazy<AudioClip> whistle = new(Whistle);
 
@@ -34,6 +35,12 @@ public static class FireworkSounds
     public static AudioClip SpinnerWhistle => whistle.Value;
 
     public static IEnumerable<AudioClip> All => new[] { Fuse, Launch, Thump, Bang, Pop, Crackle, FountainHiss, SpinnerWhistle };
+
+    /// <summary>Hand every firework sound to the host, so the backend prepares them at start.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var clip in All) host.Sounds.Register(clip);
+    }
 
     /// <summary>High, gritty noise: a fuse or a fountain of sparks.</summary>
     static AudioClip Fizz(string name, float seconds, uint seed, bool loop = false)
@@ -72,10 +79,10 @@ public static class FireworkSounds
     {
         var noise = new WhiteNoise(11);
         float lp = 0;
-        const float seconds = 1.6f;
-        return AudioClip.Synthesize("FireworkLaunch", seconds, t =>
+        const float Seconds = 1.6f;
+        return AudioClip.Synthesize("FireworkLaunch", Seconds, t =>
         {
-            float x = t / seconds;
+            float x = t / Seconds;
             lp += (noise.Next() - lp) * (0.05f + 0.35f * x);
             float whistle = MathF.Sin(Tau * (900 * t + 700 * t * t)) * 0.12f;
             float env = MathF.Min(1, t * 12) * MathF.Pow(1 - x, 1.5f);

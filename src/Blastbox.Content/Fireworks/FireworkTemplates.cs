@@ -242,7 +242,7 @@ public static class FireworkTemplates
 
     static SceneObject Engine(SceneObject root, string name, Vector3 at, Quaternion rotation, Action<ParticleEffect> look)
     {
-        var engine = root.AddChild(new SceneObject(name) { Layer = Layers.Vfx });
+        var engine = root.AddChild(new SceneObject(name) { Layer = GameLayers.Vfx });
         engine.Transform.LocalPosition = at;
         engine.Transform.LocalRotation = rotation;
         engine.Add(look);

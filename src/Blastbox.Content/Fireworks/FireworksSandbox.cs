@@ -100,7 +100,7 @@ public static class FireworksSandbox
         }
 
         scene.Add(Shapes.Visual("Moon", MeshShape.Sphere, new Vector3(-110, 100, 290), new Vector3(19), new Color(0.97f, 0.95f, 0.85f), emissive: true));
-        var halo = scene.Add(new SceneObject("MoonGlow") { Layer = Layers.Vfx });
+        var halo = scene.Add(new SceneObject("MoonGlow") { Layer = GameLayers.Vfx });
         halo.Transform.Position = new Vector3(-109, 99.5f, 286);
         halo.Add<ParticleEffect>(e =>
         {
@@ -108,7 +108,7 @@ public static class FireworksSandbox
             e.StartColor = e.EndColor = new Color(0.35f, 0.4f, 0.6f, 0.35f);
             e.EndSize = 75;
         });
-        var stars = scene.Add(new SceneObject("NightStars") { Layer = Layers.Vfx });
+        var stars = scene.Add(new SceneObject("NightStars") { Layer = GameLayers.Vfx });
         stars.Transform.SetPositionAndRotation(new Vector3(0, Ground - 30, 0), Rotations.Euler(-90, 0, 0));
         stars.Add<ParticleEffect>(FireworkLooks.NightStars);
     }

@@ -16,8 +16,8 @@ namespace Blastbox.Content.Fireworks;
 public static class SandboxScreen
 {
     const float BarHeight = 104, ButtonSize = 84, Step = 94;
-    static readonly Color BarColor = new(0.04f, 0.05f, 0.1f, 0.72f);
-    static readonly Color ButtonColor = new(0.13f, 0.15f, 0.26f, 0.95f);
+    static readonly Color barColor = new(0.04f, 0.05f, 0.1f, 0.72f);
+    static readonly Color buttonColor = new(0.13f, 0.15f, 0.26f, 0.95f);
 
     public static SceneObject Build(SlowMotion slowMotion, SandboxMenu sandboxMenu, FireworkShow show)
     {
@@ -25,7 +25,7 @@ public static class SandboxScreen
         canvas.Tag = Tags.UserInterface;
         var screen = canvas.Add<UserInterface>(u => u.fireworkShow = show);
 
-        var bar = Ui.Image(canvas, "TopBar", BarColor, Ui.Top, Vector2.Zero, new Vector2(1280, BarHeight)).SceneObject;
+        var bar = Ui.Image(canvas, "TopBar", barColor, Ui.Top, Vector2.Zero, new Vector2(1280, BarHeight)).SceneObject;
         bar.Get<Image>()!.Stretch(new Vector2(0, 1), Vector2.One);
         bar.Get<Image>()!.Size = new Vector2(0, BarHeight);
         bar.Get<Image>()!.Offset = new Vector2(0, -BarHeight / 2);
@@ -36,7 +36,7 @@ public static class SandboxScreen
         {
             var template = buttons[i];
             var attach = (AttachFirework?)null;
-            var button = IconButton(canvas, template.Name + "Btn", template.Peek<Info>()?.fireworkIcon, new Vector2(first + i * Step, -BarHeight / 2), ButtonColor, () => attach?.AttachFireworkToPlayer());
+            var button = IconButton(canvas, template.Name + "Btn", template.Peek<Info>()?.fireworkIcon, new Vector2(first + i * Step, -BarHeight / 2), buttonColor, () => attach?.AttachFireworkToPlayer());
             attach = button.SceneObject.Add<AttachFirework>(a => { a.fireworkToAttach = template; a.startXPosition = -8 + 16f * i / (buttons.Length - 1); });
             button.HandsTouchToWorld = true;
             Ui.Label(button.SceneObject, "Caption", Caption(template.Name), Ui.Bottom, new Vector2(0, 4), new Vector2(ButtonSize, 16), 13, color: Palette.TextDim, alignment: TextAlignment.MiddleCenter);

@@ -24,7 +24,7 @@ public sealed class GameHost : IDisposable
         Random = new RandomSource(settings.Seed);
         VirtualInput = new VirtualInput(Input);
         Files = new FileStore(dataPath, Log);
-        KeyBindingsFile.Load(KeyBindingsPath, Files, KeyBindings, Log);
+        KeyBindingsFile.Load(KeyBindingsPath, KeyBindings, Log);
         VirtualInput.Bind(KeyBindings);
         KeyBindings.Changed += () => VirtualInput.Bind(KeyBindings);
         Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);
@@ -49,6 +49,9 @@ public sealed class GameHost : IDisposable
     public ScreenInfo Screen { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The content's sounds, for the backend to prepare at start.</summary>
+    public SoundBank Sounds { get; } = new();
 
     /// <summary>What the game wants of the mouse cursor (locked, visible); the backend applies it.</summary>
     public CursorState Cursor { get; } = new();

@@ -19,7 +19,7 @@ public sealed class ExplosionSequence : Component
     int totalExplosions;
 
     /// <summary>Bursts set off so far.</summary>
-    public int TotalExplosions => totalExplosions;
+    public int burstsSoFar => totalExplosions;
 
     protected override void Start() => ExplodeFirework();
 

@@ -48,10 +48,10 @@ public sealed partial class Firework : Component, IFuse
     public bool launchStarted => launched;
 
     /// <summary>The spinner's current spin rate, degrees per frame.</summary>
-    public float SpinnerRotationSpeed => spinnerRotationSpeed;
+    public float currentSpinSpeed => spinnerRotationSpeed;
 
     /// <summary>The burning-effect children found at start.</summary>
-    public IReadOnlyList<SceneObject> Engines => engines;
+    public IReadOnlyList<SceneObject> engineChildren => engines;
 
     protected override void Start()
     {

@@ -23,7 +23,7 @@ public sealed class FireworkLauncher : Component, IFuse
     bool indexed;
 
     /// <summary>Fireworks fired so far.</summary>
-    public int NumberOfShots => numberOfShots;
+    public int shotsFired => numberOfShots;
 
     protected override void Start() => IndexChildren();
 

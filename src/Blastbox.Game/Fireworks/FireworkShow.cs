@@ -30,10 +30,10 @@ public sealed class FireworkShow : Component
     float elapsed, nextBurst;
     long endedFrame = -1;
 
-    public bool IsPlaying => finished != null;
+    public bool isPlaying => finished != null;
 
     /// <summary>Playing, or it ended in this very frame (the key that skipped it is spent).</summary>
-    public bool HoldsCancel => finished != null || endedFrame == Time.FrameCount;
+    public bool holdsCancel => finished != null || endedFrame == Time.FrameCount;
 
     protected override void Start()
     {

@@ -16,7 +16,7 @@ public sealed class Player : Component
     const float DragScale = 1.3f;
     const float HeldMassFactor = 0.001f;
     const float ArmTime = 5;
-    static readonly Vector3 DragMin = new(-12, -1, 0), DragMax = new(12, 9, 12);
+    static readonly Vector3 dragMin = new(-12, -1, 0), dragMax = new(12, 9, 12);
 
     SceneObject? holdingBlock;
     float originalMass;
@@ -25,10 +25,10 @@ public sealed class Player : Component
     float moveVertical;
 
     /// <summary>The firework in the hand, or null.</summary>
-    public SceneObject? HoldingBlock => holdingBlock.Exists() ? holdingBlock : null;
+    public SceneObject? heldFirework => holdingBlock.Exists() ? holdingBlock : null;
 
     /// <summary>No new firework is taken while this many "Firework"-tagged objects exist.</summary>
-    public int FireworkLimit => fireworkLimit;
+    public int fireworkCap => fireworkLimit;
 
     /// <summary>Create a copy of the template at the spot and hold it, lightened, until the fingers lift.</summary>
     public void PickupBlock(Template? blockModel, Vector3 startPosition)
@@ -90,7 +90,7 @@ public sealed class Player : Component
         var body = held.Get<RigidBody>();
         var (right, forward) = DragAxes();
         var position = held.Transform.Position + (right * moveHorizontal + forward * moveVertical) * DragScale;
-        position = Vector3.Clamp(position, DragMin, DragMax);
+        position = Vector3.Clamp(position, dragMin, dragMax);
         held.Transform.Position = position;
         if (body != null) body.Velocity = Vector3.Zero;
     }

@@ -15,20 +15,20 @@ public sealed class SandboxMenu : Component
 
     float resumeScale = 1;
 
-    public bool IsOpen => menu.Exists() && menu.ActiveSelf;
+    public bool isOpen => menu.Exists() && menu.ActiveSelf;
 
     protected override void Start() => menu.SetShown(false);
 
     protected override void Update()
     {
-        if (!VirtualInput.GetButtonDown("Cancel") || (show.Exists() && show.HoldsCancel)) return;
-        if (IsOpen) ResumeBtnHandler();
+        if (!VirtualInput.GetButtonDown("Cancel") || (show.Exists() && show.holdsCancel)) return;
+        if (isOpen) ResumeBtnHandler();
         else MenuBtnHandler();
     }
 
     public void MenuBtnHandler()
     {
-        if (IsOpen || !menu.Exists()) return;
+        if (isOpen || !menu.Exists()) return;
         resumeScale = Time.TimeScale;
         Time.TimeScale = 0;
         menu.SetShown(true);
@@ -36,7 +36,7 @@ public sealed class SandboxMenu : Component
 
     public void ResumeBtnHandler()
     {
-        if (!IsOpen) return;
+        if (!isOpen) return;
         menu.SetShown(false);
         Time.TimeScale = resumeScale;
     }

@@ -12,12 +12,12 @@ public sealed class SlowMotion : Component
     /// <summary>Shown while the world runs slow (a "slow motion" sign).</summary>
     public SceneObject? indicator;
 
-    public bool IsSlow => Time.TimeScale == SlowScale;
+    public bool isSlow => Time.TimeScale == SlowScale;
 
     protected override void Update()
     {
         if (Input.GetKeyDown(key)) ToggleSlowMotion();
-        if (indicator.Exists() && indicator.ActiveSelf != IsSlow) indicator.SetActive(IsSlow);
+        if (indicator.Exists() && indicator.ActiveSelf != isSlow) indicator.SetActive(isSlow);
     }
 
     /// <summary>Switch between full and quarter speed; a paused world stays paused.</summary>

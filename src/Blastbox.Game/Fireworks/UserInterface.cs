@@ -14,8 +14,8 @@ namespace Blastbox.Game.Fireworks;
 public sealed partial class UserInterface : Component
 {
     const int PlayCounterWrap = 100000, PlayCounterRestart = 5;
-    static readonly Vector3 SpecialStart = new(0, 1.5f, 15);
-    static readonly Vector3 StraightDown = new(0, -9.81f, 0);
+    static readonly Vector3 specialStart = new(0, 1.5f, 15);
+    static readonly Vector3 straightDown = new(0, -9.81f, 0);
 
     public SceneObject? tiltToggleOff;
     public SceneObject? tiltToggleOn;
@@ -42,12 +42,12 @@ public sealed partial class UserInterface : Component
 
     readonly List<SceneObject> tagged = new();
 
-    public int NumSpecialFireworks => numSpecialFireworks;
-    public int NumTimesPlayed => numTimesPlayed;
-    public Template? CurrentSpecialFirework => currentSpecialFirework;
-    public bool TopBarHidden => topBarHidden;
-    public bool WildCardDialogUp => wildCardDialogUp;
-    public bool ShowingAd => showingAd;
+    public int specialFireworksLeft => numSpecialFireworks;
+    public int timesPlayed => numTimesPlayed;
+    public Template? specialFirework => currentSpecialFirework;
+    public bool barHidden => topBarHidden;
+    public bool dialogUp => wildCardDialogUp;
+    public bool videoStepRequested => showingAd;
 
     protected override void Start()
     {
@@ -128,7 +128,7 @@ public sealed partial class UserInterface : Component
     {
         if (!PullSpecialFirework()) return;
         if (!player.Exists()) player = Scene.FindWithTag(Tags.Player);
-        (player.Exists() ? player.Get<Player>() : null)?.PickupBlock(currentSpecialFirework, SpecialStart);
+        (player.Exists() ? player.Get<Player>() : null)?.PickupBlock(currentSpecialFirework, specialStart);
     }
 
     /// <summary>Use up one specialty firework; false when none are left.</summary>
@@ -164,7 +164,7 @@ public sealed partial class UserInterface : Component
         {
             tiltToggleOn.SetShown(false);
             tiltToggleOff.SetShown(true);
-            Scene.Physics.Gravity = StraightDown;
+            Scene.Physics.Gravity = straightDown;
         }
         else
         {

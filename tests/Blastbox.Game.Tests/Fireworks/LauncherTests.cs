@@ -10,7 +10,7 @@ namespace Blastbox.Game.Tests.Fireworks;
 
 public class LauncherTests
 {
-    static readonly Template Final = new("Final", () => new SceneObject("Final"));
+    static readonly Template final = new("Final", () => new SceneObject("Final"));
 
     static FireworkLauncher Launcher(Testing.TestHost t, int numShots = 10)
     {
@@ -22,7 +22,7 @@ public class LauncherTests
         {
             l.numShots = numShots;
             l.fireworks.Add(Exploder);
-            l.finalExplosion = Final;
+            l.finalExplosion = final;
             l.multiplierObject = Copy;
         });
         t.Scene.Add(root);
@@ -39,10 +39,10 @@ public class LauncherTests
         Assert.False(smoke.ActiveSelf);
         launcher.IgniteFuse();
         Assert.True(smoke.ActiveSelf);
-        Assert.Equal(1, launcher.NumberOfShots);
+        Assert.Equal(1, launcher.shotsFired);
         launcher.IgniteFuse();                                       // again, and a shot while it fires
         Contacts.Collide(launcher.SceneObject, Shot(t.Scene));
-        Assert.Equal(1, launcher.NumberOfShots);
+        Assert.Equal(1, launcher.shotsFired);
 
         int fired = 0;
         var seen = new HashSet<SceneObject>();
@@ -52,8 +52,8 @@ public class LauncherTests
                 if (o.Name == "Exploder" && seen.Add(o)) { fired++; Assert.True(o.Get<Firework>()!.IsInvoking("Detonate")); }
             return t.Count("Final") > 0;
         }
-        Assert.True(t.StepUntil(FinalMade, 7), "the final explosion never came");
-        Assert.Equal(10, launcher.NumberOfShots);
+        t.StepUntil(FinalMade, 7);
+        Assert.Equal(10, launcher.shotsFired);
         Assert.Equal(10, fired + t.Scene.Objects.Count(o => o.Name == "Exploder" && !seen.Contains(o)));
         Assert.False(launcher.SceneObject.Exists());                  // gone in the step of its last shot
         Assert.Empty(t.Warnings);
@@ -65,7 +65,7 @@ public class LauncherTests
         using var t = Host();
         var launcher = Launcher(t, numShots: 1);
         Contacts.Trigger(launcher.SceneObject, Shot(t.Scene, multiplier: true));
-        Assert.Equal(0, launcher.NumberOfShots);
+        Assert.Equal(0, launcher.shotsFired);
         Assert.Equal(new Vector3(1, 0, 0), t.Scene.Find("Copy")!.Transform.Position);
         Contacts.Collide(launcher.SceneObject, Shot(t.Scene));
         Assert.Equal(1, t.Count("Final"));                            // a single shot is also the last

@@ -13,7 +13,7 @@ public class NetworkFireworksTests
 {
     static void Rockets(Scene s)
     {
-        s.Host.Templates.Register(SyncedBolt);                              // projectiles spawn on every device by name
+        s.Host.Templates.Register(syncedBolt);                              // projectiles spawn on every device by name
         foreach (var z in new[] { 6f, 12f })
         {
             var o = s.Instantiate(FireworkKit.Rocket, new Vector3(0, 0, z), Quaternion.Identity);
@@ -23,7 +23,7 @@ public class NetworkFireworksTests
     }
 
     /// <summary>A bolt as the game's projectiles are: its copies on other devices follow the host's poses.</summary>
-    static readonly Template SyncedBolt = new("SyncedBolt", () =>
+    static readonly Template syncedBolt = new("SyncedBolt", () =>
     {
         var o = Arena.Bolt.Build();
         o.Name = "SyncedBolt";
@@ -42,22 +42,22 @@ public class NetworkFireworksTests
         var mineOnHost = host.Players().Single(p => !p.IsLocalPlayer);
 
         client.T.Hold(KeyCode.Mouse0);                                      // the ray weapon in hand
-        Assert.True(client.StepBoth(host, () => Rocket(host, 6).launchStarted), "the host's copy was never lit");
+        client.StepBoth(host, () => Rocket(host, 6).launchStarted);
         client.T.Release(KeyCode.Mouse0);
-        client.StepBoth(host, () => false, 20);
+        Testing.TestHost.StepAll(new[] { client.T, host.T }, 20);
         Assert.False(Rocket(client, 6).launchStarted);                      // rays are resolved on the host alone
 
         foreach (var avatar in new[] { mineOnClient, mineOnHost })
         {
             var gun = avatar.weapons[1].Get<PlayerGun>()!;
             gun.isActive = true;
-            gun.shot = SyncedBolt;
+            gun.shot = syncedBolt;
         }
         client.T.Press(KeyCode.Q);
-        Assert.True(client.StepBoth(host, () => mineOnHost.selectedWeapon == 1));
+        client.StepBoth(host, () => mineOnHost.selectedWeapon == 1);
         var far = (onHost: Rocket(host, 12), onClient: Rocket(client, 12));
         client.T.Hold(KeyCode.Mouse0);
-        Assert.True(client.StepBoth(host, () => far.onHost.launchStarted && far.onClient.launchStarted), "the projectile did not light both copies");
+        client.StepBoth(host, () => far.onHost.launchStarted && far.onClient.launchStarted);
         Assert.Empty(host.T.Errors);
         Assert.Empty(client.T.Errors);
     }

@@ -40,7 +40,7 @@ public class PlayerTests
         var (t, hand, button, camera) = Sandbox();
         using var owner = t;
         button.AttachFireworkToPlayer();
-        var held = hand.HoldingBlock!;
+        var held = hand.heldFirework!;
         var body = held.Get<RigidBody>()!;
         Assert.Equal(new Vector3(2, 1.5f, 15), held.Transform.Position);
         Assert.Equal(0.001f, body.Mass, 6);
@@ -55,7 +55,7 @@ public class PlayerTests
         Assert.False(held.Get<Firework>()!.launchStarted);            // dragging never lights
 
         t.Step();                                                      // no finger: dropped
-        Assert.Null(hand.HoldingBlock);
+        Assert.Null(hand.heldFirework);
         Assert.True(body.UseGravity);
         Assert.Equal(1, body.Mass, 5);
         Assert.True(held.Get<Firework>()!.IsInvoking("ArmRocket"));
@@ -76,11 +76,11 @@ public class PlayerTests
         var (t, hand, button, _) = Sandbox();
         using var owner = t;
         button.AttachFireworkToPlayer();
-        var held = hand.HoldingBlock;
-        for (int i = 0; i < hand.FireworkLimit - 1; i++) t.Scene.Instantiate(Dud, new Vector3(i, -100, 0), Quaternion.Identity);
+        var held = hand.heldFirework;
+        for (int i = 0; i < hand.fireworkCap - 1; i++) t.Scene.Instantiate(Dud, new Vector3(i, -100, 0), Quaternion.Identity);
         button.AttachFireworkToPlayer();
-        Assert.Same(held, hand.HoldingBlock);
-        Assert.Equal(hand.FireworkLimit, t.Scene.CountWithTag(Tags.Firework));
+        Assert.Same(held, hand.heldFirework);
+        Assert.Equal(hand.fireworkCap, t.Scene.CountWithTag(Tags.Firework));
     }
 
     [Fact]
@@ -89,9 +89,9 @@ public class PlayerTests
         var (t, hand, button, _) = Sandbox();
         using var owner = t;
         button.AttachFireworkToPlayer();
-        var first = hand.HoldingBlock!;
+        var first = hand.heldFirework!;
         button.AttachFireworkToPlayer();
-        Assert.NotSame(first, hand.HoldingBlock);
+        Assert.NotSame(first, hand.heldFirework);
         Assert.True(first.Get<RigidBody>()!.UseGravity);
         Assert.True(first.Get<Firework>()!.IsInvoking("ArmRocket"));
     }
@@ -110,10 +110,10 @@ public class PlayerTests
         var at = camera.WorldToScreenPoint(root.Transform.Position);
         Finger(t, 0, new(at.X, at.Y), Vector2.Zero, TouchPhase.Began);
         t.Step();
-        Assert.Equal(1, launcher.NumberOfShots);
+        Assert.Equal(1, launcher.shotsFired);
         Finger(t, 0, new(at.X, at.Y), Vector2.Zero, TouchPhase.Stationary);
         t.Step();
-        Assert.Equal(1, launcher.NumberOfShots);
+        Assert.Equal(1, launcher.shotsFired);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class PlayerTests
         using var owner = t;
         camera.Transform.Rotation = Rotations.Euler(0, 90, 0);       // looking along +x: screen right is -z
         button.AttachFireworkToPlayer();
-        var held = hand.HoldingBlock!;
+        var held = hand.heldFirework!;
         held.Transform.Position = new Vector3(0, 1.5f, 6);
         Finger(t, 0, new(640, 360), new(60, 0));
         t.Step();

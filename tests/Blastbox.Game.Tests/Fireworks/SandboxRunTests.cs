@@ -23,10 +23,9 @@ public class SandboxRunTests
     {
         using var data = new TempFolder();
         var settings = new AppSettings { Seed = 21, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
-        var log = new Log { EchoToStandardError = false };
-        var lines = log.Capture();
-        using var host = new GameHost(settings, data.Path, log);
-        SceneCatalog.Register(host);
+        using var log = new TestLog();
+        using var host = new GameHost(settings, data.Path, log.Log);
+        GameContent.Register(host);
         Assert.True(host.LoadSceneNow(SceneNames.Fireworks));
 
         // Where the rocket will land: its button hands it out at x = -8, the press pulls it into the
@@ -51,11 +50,11 @@ public class SandboxRunTests
         Assert.All(everything.Where(o => o.Exists()), o =>
         {
             var f = o.Get<Firework>();
-            Assert.True(f == null ? o.Get<FireworkLauncher>()!.NumberOfShots > 0 : f.launchStarted || f.IsInvoking("Detonate"), o.Name);
+            Assert.True(f == null ? o.Get<FireworkLauncher>()!.shotsFired > 0 : f.launchStarted || f.IsInvoking("Detonate"), o.Name);
         });
 
         GameRunner.Run(host, backend, End - (LightAll + 3));
-        Assert.DoesNotContain(lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        log.Check();                                                   // no error or warning all along
     }
 
     /// <summary>Press the Peony Rocket button, drag, let go; tap where the rocket lies; press "Light them all!".</summary>

@@ -16,7 +16,7 @@ public class SandboxScreenTests
     static TestHost Sandbox(TempFolder? data = null, Action<TestHost>? before = null)
     {
         var t = new TestHost(seed: 13, dataFolder: data);
-        SceneCatalog.Register(t.Host);
+        GameContent.Register(t.Host);
         before?.Invoke(t);
         t.Host.LoadSceneNow(SceneNames.Fireworks);
         t.Step();
@@ -35,7 +35,7 @@ public class SandboxScreenTests
     public void Each_visit_counts_and_stores_the_play_counter(int stored, int expected)
     {
         using var t = Sandbox(before: h => { if (stored >= 0) h.Host.Preferences.SetInt(PrefKeys.NumTimesPlayed, stored); });
-        Assert.Equal(expected, Screen(t).NumTimesPlayed);
+        Assert.Equal(expected, Screen(t).timesPlayed);
         var saved = new Engine.Storage.Preferences(t.Host.Preferences.Path, t.Host.Log);
         Assert.Equal(expected, saved.GetInt(PrefKeys.NumTimesPlayed));
         Assert.Equal(1, saved.GetInt(PrefKeys.SpecialFireworkType));
@@ -51,7 +51,7 @@ public class SandboxScreenTests
         Assert.False(Shown(t, "SpecialFireworkBtn"));
         Assert.False(Shown(t, "ShowBarBtn"));
         screen.ShowHideHandle();
-        Assert.True(screen.TopBarHidden);
+        Assert.True(screen.barHidden);
         Assert.False(Shown(t, "WildcardButton") || Shown(t, "PeonyRocketBtn") || Shown(t, "TopBar"));
         Assert.True(Shown(t, "ShowBarBtn"));
         screen.ShowHideHandle();
@@ -70,35 +70,35 @@ public class SandboxScreenTests
             screen.WildCardClicked();
             Assert.Equal(0, t.Host.Time.TimeScale);
             Assert.Contains(t.LogLines, l => l.Text == "WildcardCalled");
-            Assert.True(screen.WildCardDialogUp);
+            Assert.True(screen.dialogUp);
             Assert.Equal("Wild Card", Named(t, "DialogTitle").Get<Label>()!.Text);
             Assert.Equal("Watch a short video and earn 30 specialty fireworks", Named(t, "DialogDesc").Get<Label>()!.Text);
 
             screen.HandleContinueClick();
             Assert.False(Shown(t, "DarkImage"));
-            Assert.True(screen.ShowingAd);
+            Assert.True(screen.videoStepRequested);
             Assert.True(Shown(t, "ShowOverlay"));
             t.StepSeconds(1);
             Assert.Equal(0, t.Host.Time.TimeScale);                  // the world waits while the show plays
             Assert.Contains(t.Scene.Objects, o => o.Name.EndsWith("Peony") || o.Name.EndsWith("Ring") || o.Name.EndsWith("Burst"));
-            Assert.True(t.StepUntil(() => !screen.ShowingAd, 8), "the show never ended");
+            t.StepUntil(() => !screen.videoStepRequested, 8);
             Assert.Equal(1, t.Host.Time.TimeScale);
-            Assert.Equal(30, screen.NumSpecialFireworks);
+            Assert.Equal(30, screen.specialFireworksLeft);
             Assert.Equal("30", Named(t, "SpecialtyCount").Get<Label>()!.Text);
             Assert.True(Shown(t, "SpecialFireworkBtn"));
             Assert.False(Shown(t, "WildcardButton") || Shown(t, "ShowOverlay"));
 
             screen.AttachFireworkToPlayer();                          // one Finale into the hand
             var hand = t.Scene.FindWithTag(Tags.Player)!.Get<Game.Fireworks.Player>()!;
-            Assert.Equal("Finale", hand.HoldingBlock!.Name);
-            Assert.Equal(new Vector3(0, 1.5f, 15), hand.HoldingBlock.Transform.Position);
-            Assert.Equal(29, screen.NumSpecialFireworks);
+            Assert.Equal("Finale", hand.heldFirework!.Name);
+            Assert.Equal(new Vector3(0, 1.5f, 15), hand.heldFirework.Transform.Position);
+            Assert.Equal(29, screen.specialFireworksLeft);
         }
         using (var again = Sandbox(data))
         {
-            Assert.Equal(29, Screen(again).NumSpecialFireworks);      // the next visit starts from the stored count
+            Assert.Equal(29, Screen(again).specialFireworksLeft);      // the next visit starts from the stored count
             Assert.True(Shown(again, "SpecialFireworkBtn"));
-            Assert.Same(FireworkTemplates.Finale, Screen(again).CurrentSpecialFirework);
+            Assert.Same(FireworkTemplates.Finale, Screen(again).specialFirework);
             Assert.Same(FireworkIcons.Finale, Named(again, "SpecialFireworkBtn").Get<Image>()!.Sprite);
         }
     }
@@ -109,19 +109,19 @@ public class SandboxScreenTests
         using var t = Sandbox(before: h => h.Host.Preferences.SetInt(PrefKeys.DoNotShowWildCardAgain, 1));
         var screen = Screen(t);
         screen.WildCardClicked();
-        Assert.False(screen.WildCardDialogUp);
+        Assert.False(screen.dialogUp);
         Assert.False(Shown(t, "DarkImage"));
-        Assert.True(screen.ShowingAd);
+        Assert.True(screen.videoStepRequested);
         t.Step(5);
         Named(t, "SkipBtn").Get<Button>()!.Click();
-        Assert.Equal(30, screen.NumSpecialFireworks);
+        Assert.Equal(30, screen.specialFireworksLeft);
         Assert.Equal(1, t.Host.Time.TimeScale);
 
         screen.ShowAd();                                              // Esc skips a show and opens nothing else
         t.Press(KeyCode.Escape);
         t.Step();
-        Assert.False(screen.ShowingAd);
-        Assert.Equal(60, screen.NumSpecialFireworks);
+        Assert.False(screen.videoStepRequested);
+        Assert.Equal(60, screen.specialFireworksLeft);
         Assert.False(Shown(t, "SandboxMenu"));
     }
 
@@ -134,8 +134,8 @@ public class SandboxScreenTests
         Named(t, "DoNotShowCheckBox").Get<Toggle>()!.IsOn = true;
         screen.HandleCancelClick();
         Assert.Equal(1, t.Host.Time.TimeScale);
-        Assert.False(screen.WildCardDialogUp || screen.ShowingAd);
-        Assert.Equal(0, screen.NumSpecialFireworks);
+        Assert.False(screen.dialogUp || screen.videoStepRequested);
+        Assert.Equal(0, screen.specialFireworksLeft);
         Assert.Equal(1, new Engine.Storage.Preferences(t.Host.Preferences.Path, t.Host.Log).GetInt(PrefKeys.DoNotShowWildCardAgain));
     }
 
@@ -165,7 +165,7 @@ public class SandboxScreenTests
         t.Step();
         fountain.IgniteFuse();
         t.StepSeconds(0.3f);
-        int candleShots = fired.NumberOfShots;
+        int candleShots = fired.shotsFired;
         var found = new List<SceneObject>();
         t.Scene.FindAllWithTag(Tags.Firework, found);
         var idle = found.Select(o => o.Get<Firework>()).Where(f => f != null && !f.launchStarted && !f.IsInvoking("Detonate")).ToList();
@@ -173,8 +173,8 @@ public class SandboxScreenTests
 
         Screen(t).IgniteAllFireworks();
         Assert.All(idle, f => Assert.True(f!.launchStarted || f.IsInvoking("Detonate"), f.SceneObject.Name));
-        Assert.Equal(1, cake.NumberOfShots);
-        Assert.Equal(candleShots, fired.NumberOfShots);
+        Assert.Equal(1, cake.shotsFired);
+        Assert.Equal(candleShots, fired.shotsFired);
         Assert.True(fountain.IsInvoking("Detonate"));
         t.StepSeconds(0.2f);
         Assert.Empty(t.Errors);

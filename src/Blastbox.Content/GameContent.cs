@@ -1,0 +1,16 @@
+using Blastbox.Content.Audio;
+using Blastbox.Content.Fireworks;
+using Blastbox.Engine.Platform;
+
+namespace Blastbox.Content;
+
+/// <summary>Everything the game registers with a host before its first scene: scenes and sounds.</summary>
+public static class GameContent
+{
+    public static void Register(GameHost host)
+    {
+        SceneCatalog.Register(host);
+        Sounds.Register(host);
+        FireworkSounds.Register(host);
+    }
+}
