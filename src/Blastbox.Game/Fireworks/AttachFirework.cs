@@ -19,7 +19,6 @@ public sealed class AttachFirework : Component
     public void AttachFireworkToPlayer()
     {
         if (!player.Exists()) player = Scene.FindWithTag(Tags.Player);
-        if (!player.Exists()) return;
-        player.Get<Player>()?.PickupBlock(fireworkToAttach, new Vector3(startXPosition, StartHeight, StartDepth));
+        player.GetIfExists<Player>()?.PickupBlock(fireworkToAttach, new Vector3(startXPosition, StartHeight, StartDepth));
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class Firework
     /// <summary>A shot passing through: a multiplier copies the firework, any other shot lights it.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        var shot = other.SceneObject.Exists() ? other.SceneObject.Get<Shot>() : null;
+        var shot = other.SceneObject.GetIfExists<Shot>();
         if (shot == null) return;
         if (shot.isMultiplier) Multiply();
         else if (!launched) IgniteFuse();

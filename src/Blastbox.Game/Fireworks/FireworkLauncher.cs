@@ -82,7 +82,7 @@ public sealed class FireworkLauncher : Component, IFuse
 
     void Struck(SceneObject? other)
     {
-        var shot = other.Exists() ? other.Get<Shot>() : null;
+        var shot = other.GetIfExists<Shot>();
         if (shot == null || IsDestroyed) return;
         if (shot.isMultiplier)
         {

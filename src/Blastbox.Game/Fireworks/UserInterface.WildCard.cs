@@ -72,7 +72,7 @@ public sealed partial class UserInterface
 
     void StoreDoNotShowAgain()
     {
-        var box = doNotShowCheckBox.Exists() ? doNotShowCheckBox.Get<Toggle>() : null;
+        var box = doNotShowCheckBox.GetIfExists<Toggle>();
         if (box == null || !box.IsOn) return;
         Prefs.SetInt(PrefKeys.DoNotShowWildCardAgain, 1);
         Prefs.Save();
@@ -97,7 +97,7 @@ public sealed partial class UserInterface
 
     static void SetText(SceneObject? obj, string text)
     {
-        var label = obj.Exists() ? obj.Get<Label>() : null;
+        var label = obj.GetIfExists<Label>();
         if (label != null) label.Text = text;
     }
 }

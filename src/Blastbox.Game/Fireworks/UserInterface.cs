@@ -79,7 +79,7 @@ public sealed partial class UserInterface : Component
             var info = template?.Peek<Info>();
             if (info == null || info.fireworkType != Helper.FireworkType.Finale) continue;
             currentSpecialFirework = template;
-            var image = specialFireworkBtn.Exists() ? specialFireworkBtn.Get<Image>() : null;
+            var image = specialFireworkBtn.GetIfExists<Image>();
             if (image != null) image.Sprite = info.fireworkIcon;
             break;
         }
@@ -128,7 +128,7 @@ public sealed partial class UserInterface : Component
     {
         if (!PullSpecialFirework()) return;
         if (!player.Exists()) player = Scene.FindWithTag(Tags.Player);
-        (player.Exists() ? player.Get<Player>() : null)?.PickupBlock(currentSpecialFirework, specialStart);
+        player.GetIfExists<Player>()?.PickupBlock(currentSpecialFirework, specialStart);
     }
 
     /// <summary>Use up one specialty firework; false when none are left.</summary>
