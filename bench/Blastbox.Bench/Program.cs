@@ -15,6 +15,9 @@ public static class Program
           room [frames] [quiet] [nonet] [probe]
                                       the Classic Room in single player: frame cost and allocation
                                       (quiet: no firing; nonet: no network game; probe: allocations by type)
+          fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
+                                      fps in a window (Xvfb, 1280x720) and bytes allocated per frame
+                                      (room: the Classic Room's fireworks and launchers, all lit)
         """;
 
     public static int Main(string[] args)
@@ -30,6 +33,7 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
+            case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;
