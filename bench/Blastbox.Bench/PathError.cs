@@ -67,8 +67,10 @@ sealed class PathError
             bestLag = back + 1 - f;
             bestRotation = Quaternion.Slerp(rotations[i, older], rotations[i, newer], f);
         }
-        float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(bestRotation, copies[i].Rotation)), 0, 1);
-        double degrees = 2 * Math.Acos(dot) * 180 / Math.PI;
+        var q = copies[i].Rotation;
+        // In doubles: near zero a float dot product cannot tell a hundredth of a degree.
+        double dot = Math.Abs((double)bestRotation.X * q.X + (double)bestRotation.Y * q.Y + (double)bestRotation.Z * q.Z + (double)bestRotation.W * q.W);
+        double degrees = 2 * Math.Acos(Math.Min(1, dot)) * 180 / Math.PI;
         samples++;
         errorSum += best;
         errorMax = Math.Max(errorMax, best);
