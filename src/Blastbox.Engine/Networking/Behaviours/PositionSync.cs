@@ -126,7 +126,7 @@ public sealed class PositionSync : NetworkedBehaviour
     {
         if (warnedUnsendable) return;
         warnedUnsendable = true;
-        LogWarning($"'{SceneObject.Name}' stands at {Transform.Position}, which cannot be sent: its copies stay where they are.");
+        LogWarning($"The pose of '{SceneObject.Name}' ({Transform.Position}, {Transform.Rotation}) cannot be sent: its copies stay where they are.");
     }
 
     static bool Turned(Quaternion a, Quaternion b) =>
