@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the command line's own output: usage and start-up errors, before the game's log exists
 using Blastbox.Content;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
@@ -26,19 +27,31 @@ public static class Program
         InputScript? script = null;
         if (settings.InputScript != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(settings.InputScript)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            var read = RegularFile.ReadText(settings.InputScript);
+            if (!read.Ok)
             {
-                Console.Error.WriteLine($"Blastbox: cannot use the input script: {e.Message}");
+                Console.Error.WriteLine($"Blastbox: cannot use the input script {settings.InputScript}: {read.Problem}");
+                return 2;
+            }
+            try { script = InputScript.Parse(read.Text, settings.InputScript); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Blastbox: {e.Message}");
                 return 2;
             }
         }
 
         string dataPath = DataFolder.Resolve(settings.DataDir, Environment.GetEnvironmentVariable);
+        if (File.Exists(dataPath))
+        {
+            Console.Error.WriteLine($"Blastbox: the data folder {dataPath} is a file, not a folder");
+            return 2;
+        }
         var log = new Log();
         log.OpenFile(Path.Combine(dataPath, "blastbox.log"));
+        foreach (var warning in settings.Warnings()) log.Warning(warning);
         using var host = new GameHost(settings, dataPath, log);
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
 
         IBackend? backend = settings.Headless
             ? new HeadlessBackend(settings.FrameTime, script)
@@ -49,6 +62,7 @@ public static class Program
             return 3;
         }
 
+        if (backend is DesktopWindow window) window.Script = script;
         using (backend)
         {
             if (!host.LoadSceneNow(settings.Scene ?? SceneCatalog.MainMenu)) return 2;

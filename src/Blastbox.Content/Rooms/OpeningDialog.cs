@@ -16,16 +16,16 @@ public static class OpeningDialog
         var canvas = Ui.Canvas("NetworkCanvas", sortOrder: 20);
         var dialog = canvas.Add<NetworkCanvas>(c => c.netManager = hub);
         var shade = Ui.Backdrop(canvas, "Shade", new Color(0.01f, 0.02f, 0.05f, 0.55f)).SceneObject;
-        var panel = Ui.Image(canvas, "Panel", Palette.Panel, Ui.Middle, Vector2.Zero, new Vector2(620, 470), cornerRadius: 18).SceneObject;
-        Ui.Label(panel, "Title", roomTitle, Ui.Top, new Vector2(0, -50), new Vector2(560, 64), 52, color: Palette.Accent);
-        Ui.Label(panel, "Subtitle", "How do you want to play?", Ui.Top, new Vector2(0, -105), new Vector2(560, 36), 24, color: Palette.TextDim);
+        var panel = Ui.Image(canvas, "Panel", Palette.Panel, Ui.Middle, at: Vector2.Zero, size: new(620, 470), cornerRadius: 18).SceneObject;
+        Ui.Label(panel, "Title", roomTitle, Ui.Top, at: new(0, -50), size: new(560, 64), fontSize: 52, color: Palette.Accent);
+        Ui.Label(panel, "Subtitle", "How do you want to play?", Ui.Top, at: new(0, -105), size: new(560, 36), fontSize: 24, color: Palette.TextDim);
 
-        Ui.Button(panel, "SinglePlayerBtn", "Single player", Ui.Middle, new Vector2(0, 40), new Vector2(380, 64), dialog.SinglePlayer, Palette.ButtonGreen, 30);
-        dialog.hostBtn = Ui.Button(panel, "HostBtn", "Host a LAN game", Ui.Middle, new Vector2(0, -40), new Vector2(380, 64), dialog.StartHost, Palette.ButtonBlue, 30).SceneObject;
-        dialog.clientButton = Ui.Button(panel, "JoinBtn", "Join", Ui.Middle, new Vector2(0, -40), new Vector2(380, 64), dialog.ConnectClient, Palette.ButtonBlue, 30).SceneObject;
-        dialog.clientText = Ui.Label(panel, "JoinText", "", Ui.Middle, new Vector2(0, -100), new Vector2(560, 36), 24, color: Palette.Text).SceneObject;
-        dialog.waitingText = Ui.Label(panel, "WaitingText", "", Ui.Middle, new Vector2(0, -40), new Vector2(560, 40), 26, color: Palette.TextDim).SceneObject;
-        var back = Ui.Button(panel, "MenuBtn", "Main menu", Ui.Bottom, new Vector2(0, 36), new Vector2(220, 48), null, Palette.ButtonRed, 22);
+        Ui.Button(panel, "SinglePlayerBtn", "Single player", Ui.Middle, at: new(0, 40), size: new(380, 64), onClick: dialog.SinglePlayer, color: Palette.ButtonGreen, fontSize: 30);
+        dialog.hostBtn = Ui.Button(panel, "HostBtn", "Host a LAN game", Ui.Middle, at: new(0, -40), size: new(380, 64), onClick: dialog.StartHost, color: Palette.ButtonBlue, fontSize: 30).SceneObject;
+        dialog.clientButton = Ui.Button(panel, "JoinBtn", "Join", Ui.Middle, at: new(0, -40), size: new(380, 64), onClick: dialog.ConnectClient, color: Palette.ButtonBlue, fontSize: 30).SceneObject;
+        dialog.clientText = Ui.Label(panel, "JoinText", "", Ui.Middle, at: new(0, -100), size: new(560, 36), fontSize: 24, color: Palette.Text).SceneObject;
+        dialog.waitingText = Ui.Label(panel, "WaitingText", "", Ui.Middle, at: new(0, -40), size: new(560, 40), fontSize: 26, color: Palette.TextDim).SceneObject;
+        var back = Ui.Button(panel, "MenuBtn", "Main menu", Ui.Bottom, at: new(0, 36), size: new(220, 48), color: Palette.ButtonRed, fontSize: 22);
         back.OnClick = () => back.Scene.Host.LoadScene(SceneNames.MainMenu);
 
         dialog.dialogElements.Add(shade);

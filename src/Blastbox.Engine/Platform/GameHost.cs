@@ -23,8 +23,10 @@ public sealed class GameHost : IDisposable
         Log = log ?? new Log();
         Random = new RandomSource(settings.Seed);
         VirtualInput = new VirtualInput(Input);
-        VirtualInput.BindDefaults();
         Files = new FileStore(dataPath, Log);
+        KeyBindingsFile.Load(KeyBindingsPath, KeyBindings, Log);
+        VirtualInput.Bind(KeyBindings);
+        KeyBindings.Changed += () => VirtualInput.Bind(KeyBindings);
         Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);
         Screen.Resize(settings.Width, settings.Height);
         SystemInfo = SystemInfo.Read();
@@ -37,11 +39,19 @@ public sealed class GameHost : IDisposable
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
     public VirtualInput VirtualInput { get; }
+
+    /// <summary>The player's keyboard and mouse keys, read from the data folder at start.</summary>
+    public KeyBindings KeyBindings { get; } = new();
+
+    public string KeyBindingsPath => Path.Combine(DataPath, KeyBindingsFile.FileName);
     public Preferences Preferences { get; }
     public FileStore Files { get; }
     public ScreenInfo Screen { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The content's sounds, for the backend to prepare at start.</summary>
+    public SoundBank Sounds { get; } = new();
 
     /// <summary>What the game wants of the mouse cursor (locked, visible); the backend applies it.</summary>
     public CursorState Cursor { get; } = new();

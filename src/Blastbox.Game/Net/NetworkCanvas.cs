@@ -51,8 +51,8 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
-        var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
-        var table = discovery?.broadcastsReceived;
+        var discovery = netManager.GetIfExists<NetworkDiscovery>();
+        var table = discovery?.BroadcastsReceived;
         if (table != null)
         {
             foreach (var entry in table.Values)
@@ -121,7 +121,7 @@ public sealed partial class NetworkCanvas : Component
         EnableDisableDialog(false);
     }
 
-    NetworkSetup? Setup => netManager.Exists() ? netManager.Get<NetworkSetup>() : null;
+    NetworkSetup? Setup => netManager.GetIfExists<NetworkSetup>();
 
     static void SetLabel(SceneObject? holder, string text)
     {

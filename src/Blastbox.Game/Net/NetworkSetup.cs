@@ -10,7 +10,7 @@ namespace Blastbox.Game.Net;
 public sealed class NetworkSetup : NetworkedBehaviour
 {
     /// <summary>Message kind of the text relay.</summary>
-    public const short chatMessage = 131;
+    public const short ChatMessage = 131;
 
     public NetworkManager? netManager;
     public NetworkDiscovery? netDiscovery;
@@ -21,7 +21,7 @@ public sealed class NetworkSetup : NetworkedBehaviour
     {
         if (netManager.Exists())
         {
-            netManager.RegisterHandler(chatMessage, ServerReceiveMessage);
+            netManager.RegisterHandler(ChatMessage, ServerReceiveMessage);
             netManager.ServerConnected += ConnectRequest;
             netManager.ServerDisconnected += DisconnectRequest;
         }
@@ -36,10 +36,12 @@ public sealed class NetworkSetup : NetworkedBehaviour
         if (hostStarted) return true;
         hostStarted = true;
         if (!netManager.Exists()) return false;
-        // A port another program holds would leave the room without a game: draw again a few times.
+        // A port another program holds would leave the room without a game: draw again a few
+        // times, passing over ports seen taken (only the last draw's failure is reported).
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
+            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.IsPortFree(netManager.networkPort)) continue;
             if (netManager.StartHost()) break;
         }
         return false;
@@ -81,7 +83,7 @@ public sealed class NetworkSetup : NetworkedBehaviour
         var received = new NetMessage();
         received.Deserialize(netMsg.Reader);
         var relayed = new NetMessage { name = received.name, id = received.id, message = received.message };
-        if (netManager.Exists()) netManager.SendToAll(chatMessage, relayed, static (w, m) => m.Serialize(w));
+        if (netManager.Exists()) netManager.SendToAll(ChatMessage, relayed, static (w, m) => m.Serialize(w));
     }
 
     public void ConnectRequest(IncomingMessage netMsg) =>

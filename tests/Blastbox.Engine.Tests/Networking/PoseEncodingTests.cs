@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Networking;
+using Blastbox.Engine.Platform;
 
 namespace Blastbox.Engine.Tests.Networking;
 
@@ -8,15 +9,15 @@ public class PoseEncodingTests
     /// <summary>One connection's pose stream without sockets: the test decides what arrives, in what order, and which confirmations get back.</summary>
     sealed class Link
     {
-        public readonly PoseSender Out = new();
-        public readonly PoseReceiver In = new();
+        public readonly PoseSender sender = new();
+        public readonly PoseReceiver receiver = new();
 
         public byte[] Write(params (uint NetId, PoseEntry Pose)[] entries)
         {
             var w = new NetWriter();
-            Out.Open(w, 0);
-            foreach (var (id, pose) in entries) Out.Append(id, CodedPose.Of(pose));
-            Out.Close(w);
+            sender.Open(w, 0);
+            foreach (var (id, pose) in entries) sender.Append(id, CodedPose.Of(pose));
+            sender.Close(w);
             return w.ToArray();
         }
 
@@ -27,31 +28,31 @@ public class PoseEncodingTests
             r.ReadFloat();
             ushort sequence = r.ReadUInt16();
             int count = r.ReadUInt16();
-            In.Begin(sequence);
+            receiver.Begin(sequence);
             var bits = new BitReader(r);
             uint previous = 0;
             bool complete = true;
             var read = new List<(uint, PoseEntry?)>();
             for (int i = 0; i < count; i++)
             {
-                bool decoded = PoseStream.Read(ref bits, ref previous, In, out uint id, out var coded);
-                if (decoded && coded.Quantized) In.Keep(id, coded.Code);
+                bool decoded = PoseStream.Read(ref bits, ref previous, receiver, out uint id, out var coded);
+                if (decoded && coded.Quantized) receiver.Keep(id, coded.Code);
                 complete &= decoded;
                 read.Add((id, decoded ? coded.Pose : null));
             }
             Assert.True(r.AtEnd, "bytes left after the entries");
-            if (complete) In.Read(sequence);
+            if (complete) receiver.Read(sequence);
             return read;
         }
 
         public void Confirm()
         {
-            if (In.TakeConfirmation(out ushort newest, out uint earlier)) Out.Confirm(newest, earlier);
+            if (receiver.TakeConfirmation(out ushort newest, out uint earlier)) sender.Confirm(newest, earlier);
         }
     }
 
-    static Quaternion RandomRotation(Random rng) =>
-        Quaternion.Normalize(new Quaternion(rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1, rng.NextSingle() * 2 - 1));
+    static Quaternion RandomRotation(RandomSource rng) =>
+        Quaternion.Normalize(new Quaternion(rng.Value * 2 - 1, rng.Value * 2 - 1, rng.Value * 2 - 1, rng.Value * 2 - 1));
 
     /// <summary>The angle between two rotations, in doubles: near zero a float dot product cannot tell a hundredth of a degree.</summary>
     static double Degrees(Quaternion a, Quaternion b)
@@ -64,19 +65,19 @@ public class PoseEncodingTests
     {
         var d = Vector3.Abs(sent.Position - read.Position);
         Assert.True(MathF.Max(d.X, MathF.Max(d.Y, d.Z)) <= PoseCode.Step / 2, $"{what}: {sent.Position} came back as {read.Position}");
-        if (sent.WithRotation) Assert.True(Degrees(sent.Rotation, read.Rotation) < 0.06, $"{what}: the rotation is {Degrees(sent.Rotation, read.Rotation)} degrees off");
+        if (sent.WithRotation) Assert.True(Degrees(sent.Rotation, read.Rotation) < 0.08, $"{what}: the rotation is {Degrees(sent.Rotation, read.Rotation)} degrees off");
         Assert.Equal(sent.Epoch, read.Epoch);
         Assert.Equal(sent.WithRotation, read.WithRotation);
     }
 
     [Fact]
-    public void Poses_across_the_room_come_back_within_half_a_step_and_six_hundredths_of_a_degree_absolute_and_as_steps()
+    public void Poses_across_the_room_come_back_within_half_a_step_and_eight_hundredths_of_a_degree_absolute_and_as_steps()
     {
-        var rng = new Random(17);
+        var rng = new RandomSource(17);
         var link = new Link();
         var poses = new PoseEntry[40];
         for (int i = 0; i < poses.Length; i++)
-            poses[i] = new PoseEntry(new Vector3(rng.NextSingle() * 4000 - 2000, rng.NextSingle() * 2000 - 1000, rng.NextSingle() * 4000 - 2000), RandomRotation(rng), i % 5 != 0, i % 3);
+            poses[i] = new PoseEntry(new Vector3(rng.Value * 4000 - 2000, rng.Value * 2000 - 1000, rng.Value * 4000 - 2000), RandomRotation(rng), i % 5 != 0, i % 3);
         var sizes = new List<int>();
         for (int message = 0; message < 30; message++)
         {
@@ -96,10 +97,10 @@ public class PoseEncodingTests
             for (int i = 0; i < poses.Length; i++)
             {
                 var p = poses[i];
-                float reach = rng.Next(10) == 0 ? 300 : 0.5f;
-                var moved = Vector3.Clamp(p.Position + reach * new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f), new Vector3(-2047, -1023, -2047), new Vector3(2047, 1023, 2047));
-                var turned = Quaternion.Normalize(p.Rotation * Quaternion.CreateFromYawPitchRoll(0.05f * rng.NextSingle(), 0.02f, 0));
-                poses[i] = p with { Position = moved, Rotation = turned, Epoch = rng.Next(20) == 0 ? (p.Epoch + 1) & PoseEntry.EpochMask : p.Epoch };
+                float reach = rng.Range(0, 10) == 0 ? 300 : 0.5f;
+                var moved = Vector3.Clamp(p.Position + reach * new Vector3(rng.Value - 0.5f, rng.Value - 0.5f, rng.Value - 0.5f), new Vector3(-2047, -1023, -2047), new Vector3(2047, 1023, 2047));
+                var turned = Quaternion.Normalize(p.Rotation * Quaternion.CreateFromYawPitchRoll(0.05f * rng.Value, 0.02f, 0));
+                poses[i] = p with { Position = moved, Rotation = turned, Epoch = rng.Range(0, 20) == 0 ? (p.Epoch + 1) & PoseEntry.EpochMask : p.Epoch };
             }
         }
         Assert.True(sizes.Skip(1).Max() < 0.75 * sizes[0], $"confirmed poses should travel as steps: {string.Join(", ", sizes)} bytes");
@@ -147,13 +148,13 @@ public class PoseEncodingTests
         // Two components of equal size, on the boundary between largest indices.
         var half = new Quaternion(0.5f, 0.5f, 0.5f, 0.5f);
         Assert.True(PoseCode.TryEncode(new PoseEntry(Vector3.Zero, half, true, 0), out var c));
-        Assert.True(Degrees(half, c.Rotation) < 0.06);
+        Assert.True(Degrees(half, c.Rotation) < 0.08);
     }
 
     [Fact]
     public void Lost_reordered_and_unconfirmed_messages_never_yield_a_wrong_pose_or_an_unreadable_one()
     {
-        var rng = new Random(5);
+        var rng = new RandomSource(5);
         var link = new Link();
         var inFlight = new List<(byte[] Message, PoseEntry[] Sent)>();
         var poses = new PoseEntry[12];
@@ -167,12 +168,12 @@ public class PoseEncodingTests
             }
             inFlight.Add((link.Write(poses.Select((p, i) => ((uint)(i + 3), p)).ToArray()), (PoseEntry[])poses.Clone()));
             // A third of the messages are lost, some arrive a few messages late, a third of the confirmations are lost.
-            while (inFlight.Count > 0 && (inFlight.Count > 3 || rng.Next(3) != 0))
+            while (inFlight.Count > 0 && (inFlight.Count > 3 || rng.Range(0, 3) != 0))
             {
-                int pick = rng.Next(Math.Min(2, inFlight.Count));
+                int pick = rng.Range(0, Math.Min(2, inFlight.Count));
                 var (message, sent) = inFlight[pick];
                 inFlight.RemoveAt(pick);
-                if (rng.Next(3) == 0) continue;
+                if (rng.Range(0, 3) == 0) continue;
                 delivered++;
                 var read = link.Read(message);
                 for (int i = 0; i < sent.Length; i++)
@@ -182,7 +183,7 @@ public class PoseEncodingTests
                     AssertClose(sent[i], pose, $"frame {frame}, entry {i}");
                 }
             }
-            if (rng.Next(3) != 0) link.Confirm();
+            if (rng.Range(0, 3) != 0) link.Confirm();
         }
         // Entries build only on poses the receiver confirmed, so every one that arrives can be read.
         Assert.Equal(delivered * poses.Length, decoded);

@@ -68,7 +68,7 @@ public class PositionSyncTests
         var onHost = NetRig.PlayerWithId(rig.Host, own.NetId)!;
         var onB = NetRig.PlayerWithId(b, own.NetId)!;
         void Walk() => own.Transform.Position += new Vector3(0.1f, 0, 0);
-        Assert.True(rig.PumpUntil(() => { Walk(); return onHost.Transform.Position.X > 2; }));
+        rig.PumpUntil(() => { Walk(); return onHost.Transform.Position.X > 2; });
 
         var pit = new Vector3(0, 0, -50);
         onHost.SceneObject.Get<PositionSync>()!.Teleport(pit);
@@ -83,7 +83,6 @@ public class PositionSyncTests
         rig.Step(20);
         Assert.True(Vector3.Distance(own.Transform.Position, onHost.Transform.Position) < 1e-3f);
         Assert.True(Vector3.Distance(own.Transform.Position, onB.Transform.Position) < 1e-3f);
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -105,7 +104,7 @@ public class PositionSyncTests
         using var rig = new NetRig(furnish: scene => scene.Add(new SceneObject("Post")).Add<PositionSync>());
         var client = rig.AddClient();
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected && NetRig.Count(client, "Player") == 3));
+        rig.PumpUntil(() => raw.Connected && NetRig.Count(client, "Player") == 3);
         var ball = rig.Host.Scene.Instantiate(NetRig.Ball, new(1, 2, 3), Quaternion.Identity);
         rig.Host.Scene.Network.Spawn(ball);
         var post = rig.Host.Scene.Find("Post")!;
@@ -134,7 +133,6 @@ public class PositionSyncTests
         rig.Step(3);
         AssertExact(ball, late);
         AssertExact(post, late);
-        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -148,9 +146,10 @@ public class PositionSyncTests
     public void A_malformed_pose_message_is_dropped_with_a_warning_and_moves_nothing(string fault)
     {
         using var rig = new NetRig();
+        rig.ExpectWarning("Dropped a malformed message");
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2));
-        var avatar = rig.Host.Scene.Objects.Select(o => o.Get<TestPlayer>()).First(p => p.Exists() && !p.IsLocalPlayer)!;
+        rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2);
+        var avatar = rig.Host.Scene.Objects.Select(o => o.Get<TestPawn>()).First(p => p.Exists() && !p.IsLocalPlayer)!;
         var w = new NetWriter();
         int start = Framing.Begin(w, MessageKinds.Poses);
         w.WriteFloat(fault == "a time that is not a number" ? float.NaN : 1);
@@ -185,21 +184,20 @@ public class PositionSyncTests
         Assert.Contains(rig.Host.Warnings, x => x.StartsWith("Dropped a malformed message"));
         Assert.Equal(Vector3.Zero, avatar.Transform.Position);
         Assert.True(raw.Connected);
-        rig.AssertNoErrors();
     }
 
     [Fact]
     public void An_object_that_cannot_be_placed_on_the_wire_is_not_sent_and_said_once()
     {
         using var rig = new NetRig();
+        rig.ExpectWarning("cannot be sent");
         var client = rig.AddClient();
         var ball = rig.Host.Scene.Instantiate(NetRig.Ball, new(1, 2, 3), Quaternion.Identity);
         rig.Host.Scene.Network.Spawn(ball);
-        Assert.True(rig.PumpUntil(() => NetRig.Count(client, "Ball") == 1));
+        rig.PumpUntil(() => NetRig.Count(client, "Ball") == 1);
         ball.Transform.Position = new Vector3(float.NaN, 0, 0);
         rig.Step(30);
         Assert.Single(rig.Host.Warnings, x => x.Contains("cannot be sent"));
         Assert.Equal(new Vector3(1, 2, 3), client.Scene.Find("Ball")!.Position);
-        rig.AssertNoErrors();
     }
 }

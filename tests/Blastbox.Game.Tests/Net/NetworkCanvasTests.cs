@@ -83,15 +83,16 @@ public class NetworkCanvasTests
         Assert.Equal(other.Manager.LocalPort, room.Manager.networkPort);
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
         Assert.True(room.Manager.IsClientActive);
-        Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Manager.IsClientReady);
         room.T.StepSeconds(2);
         Assert.False(room.Dialog.IsInvoking(nameof(NetworkCanvas.UpdateUI)));
 
         // The host leaves: the client is told, with the pointer free to press the way back.
         Assert.False(room.Lost.notice!.ActiveSelf);
         room.T.Host.Cursor.Visible = false;
+        room.T.ExpectWarning("Connection to the host lost: the host stopped the game.");
         other.Manager.StopHost();
-        Assert.True(TestHost.StepUntil(() => room.Lost.notice.ActiveSelf, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Lost.notice.ActiveSelf);
         Assert.Equal("Connection lost: the host stopped the game.", room.Lost.reasonText!.Text);
         Assert.True(room.T.Host.Cursor.Visible);
     }

@@ -35,7 +35,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
     float nextAnnounce;
 
     /// <summary>The announcements heard while listening, keyed by sender address text, in the order first heard; null before <see cref="Initialize"/>.</summary>
-    public IReadOnlyDictionary<string, DiscoveryEntry>? broadcastsReceived => received;
+    public IReadOnlyDictionary<string, DiscoveryEntry>? BroadcastsReceived => received;
 
     public bool IsListening => listener != null;
 

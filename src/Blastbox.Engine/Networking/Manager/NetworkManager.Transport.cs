@@ -65,6 +65,19 @@ public sealed partial class NetworkManager
         return true;
     }
 
+    /// <summary>No socket on this machine holds this UDP port now (a hint: another program may still take it first).</summary>
+    public static bool IsPortFree(int port)
+    {
+        if (port is <= 0 or > 65535) return false;
+        try
+        {
+            using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            probe.Bind(new IPEndPoint(IPAddress.Any, port));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
+
     /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
     internal (long Sent, long Received) WireBytes => socket == null ? default : (socket.Statistics.BytesSent, socket.Statistics.BytesReceived);
 

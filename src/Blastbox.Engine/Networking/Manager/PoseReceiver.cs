@@ -15,10 +15,10 @@ internal sealed class PoseReceiver : IPoseBaselines
 
     sealed class History
     {
-        public readonly ushort[] Sequence = new ushort[Slots];
-        public readonly bool[] Held = new bool[Slots];
-        public readonly PoseCode[] Codes = new PoseCode[Slots];
-        public ushort Newest;
+        public readonly ushort[] sequence = new ushort[Slots];
+        public readonly bool[] held = new bool[Slots];
+        public readonly PoseCode[] codes = new PoseCode[Slots];
+        public ushort newest;
     }
 
     readonly Dictionary<uint, History> objects = new();
@@ -37,8 +37,8 @@ internal sealed class PoseReceiver : IPoseBaselines
     {
         code = default;
         ushort sequence = (ushort)(reading - age);
-        if (!objects.TryGetValue(netId, out var h) || !h.Held[sequence % Slots] || h.Sequence[sequence % Slots] != sequence) return false;
-        code = h.Codes[sequence % Slots];
+        if (!objects.TryGetValue(netId, out var h) || !h.held[sequence % Slots] || h.sequence[sequence % Slots] != sequence) return false;
+        code = h.codes[sequence % Slots];
         return true;
     }
 
@@ -49,15 +49,15 @@ internal sealed class PoseReceiver : IPoseBaselines
         {
             if (objects.Count >= MaxObjects) return false;
             h = spare.Count > 0 ? spare.Pop() : new History();
-            Array.Clear(h.Held);
-            h.Newest = reading;
+            Array.Clear(h.held);
+            h.newest = reading;
             objects.Add(netId, h);
         }
         int slot = reading % Slots;
-        h.Sequence[slot] = reading;
-        h.Held[slot] = true;
-        h.Codes[slot] = code;
-        if ((short)(reading - h.Newest) > 0) h.Newest = reading;
+        h.sequence[slot] = reading;
+        h.held[slot] = true;
+        h.codes[slot] = code;
+        if ((short)(reading - h.newest) > 0) h.newest = reading;
         return true;
     }
 
@@ -99,7 +99,7 @@ internal sealed class PoseReceiver : IPoseBaselines
         readSincePrune = 0;
         foreach (var (netId, h) in objects)
         {
-            if ((short)(newest - h.Newest) <= Stale) continue;
+            if ((short)(newest - h.newest) <= Stale) continue;
             objects.Remove(netId);
             spare.Push(h);
         }

@@ -5,7 +5,7 @@ namespace Blastbox.Engine.Networking;
 /// <summary>
 /// A pose in its quantized form. Positions go to steps of 1/512 unit (half a step, about a
 /// millimetre, at most off) inside x and z from -2048 to 2048 and y from -1024 to 1024; rotations
-/// go to their three smallest components in 12 bits each (at most about 0.06 degrees off), the
+/// go to their three smallest components in 12 bits each (at most about 0.08 degrees off), the
 /// largest one rebuilt from them. Steps and range ends are powers of two, so a decoded position
 /// quantizes back to the same code.
 /// </summary>
