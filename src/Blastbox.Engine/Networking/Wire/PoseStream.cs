@@ -112,13 +112,7 @@ internal static class PoseStream
                 throw new MalformedMessageException("a position out of range");
         }
         int largest = 0, a = 0, b = 0, c = 0;
-        if (withRotation)
-        {
-            largest = (int)r.Read(LargestBits);
-            a = (int)r.Read(PoseCode.ComponentBits);
-            b = (int)r.Read(PoseCode.ComponentBits);
-            c = (int)r.Read(PoseCode.ComponentBits);
-        }
+        if (withRotation) (largest, a, b, c) = ReadRotation(ref r);
         code = new PoseCode(x, y, z, withRotation, largest, a, b, c, epoch);
         pose = quantized ? code.Entry : new PoseEntry(raw, code.Rotation, withRotation, epoch);
         return true;
@@ -141,10 +135,7 @@ internal static class PoseStream
         }
         else if (withRotation)
         {
-            largest = (int)r.Read(LargestBits);
-            a = (int)r.Read(PoseCode.ComponentBits);
-            b = (int)r.Read(PoseCode.ComponentBits);
-            c = (int)r.Read(PoseCode.ComponentBits);
+            (largest, a, b, c) = ReadRotation(ref r);
         }
         if (!baselines.TryBaseline(netId, age, out var baseline)) return false;
         if (baseline.WithRotation != withRotation) throw new MalformedMessageException("a pose delta on a baseline of another form");
@@ -156,6 +147,9 @@ internal static class PoseStream
         pose = code.Entry;
         return true;
     }
+
+    static (int Largest, int A, int B, int C) ReadRotation(ref BitReader r) =>
+        ((int)r.Read(LargestBits), (int)r.Read(PoseCode.ComponentBits), (int)r.Read(PoseCode.ComponentBits), (int)r.Read(PoseCode.ComponentBits));
 
     static void WriteId(BitWriter w, uint netId, uint previousId)
     {
