@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Blastbox.Engine.Networking;
 
 /// <summary>
@@ -88,7 +90,10 @@ internal sealed class PoseSender
         if (!unconfirmed[slot] || sentSequence[slot] != sequence || (IsOpen && sequence == current)) return;
         unconfirmed[slot] = false;
         foreach (var (netId, code) in sent[slot]!)
-            if (!confirmed.TryGetValue(netId, out var known) || (short)(sequence - known.Sequence) >= 0) confirmed[netId] = (sequence, code);
+        {
+            ref var known = ref CollectionsMarshal.GetValueRefOrAddDefault(confirmed, netId, out bool existed);
+            if (!existed || (short)(sequence - known.Sequence) >= 0) known = (sequence, code);
+        }
     }
 
     /// <summary>Confirmed poses too old to build on are dropped, so objects long gone leave nothing behind.</summary>

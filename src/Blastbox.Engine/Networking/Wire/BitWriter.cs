@@ -22,12 +22,10 @@ internal sealed class BitWriter
         if (bits == 0) return;
         pending |= (ulong)(value & Mask(bits)) << pendingBits;
         pendingBits += bits;
-        while (pendingBits >= 8)
-        {
-            target!.WriteByte((byte)pending);
-            pending >>= 8;
-            pendingBits -= 8;
-        }
+        if (pendingBits < 32) return;
+        target!.WriteInt32(unchecked((int)pending)); // four bytes at once, low byte first like the rest
+        pending >>= 32;
+        pendingBits -= 32;
     }
 
     public void Write(bool value) => Write(value ? 1u : 0u, 1);
@@ -37,10 +35,10 @@ internal sealed class BitWriter
 
     public void WriteFloat(float value) => Write(BitConverter.SingleToUInt32Bits(value), 32);
 
-    /// <summary>Write out the last partial byte (zero padded).</summary>
+    /// <summary>Write out what is pending, the last partial byte zero padded.</summary>
     public void End()
     {
-        if (pendingBits > 0) target!.WriteByte((byte)pending);
+        for (; pendingBits > 0; pendingBits -= 8, pending >>= 8) target!.WriteByte((byte)pending);
         pending = 0;
         pendingBits = 0;
         target = null;
