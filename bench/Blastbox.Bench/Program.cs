@@ -27,6 +27,9 @@ public static class Program
           net [objects] [clients] [still]
                                       wire bytes per client, host frame cost and command round trip on loopback
                                       (still: the players stand instead of walking and firing)
+          fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
+                                      fps in a window (Xvfb, 1280x720) and bytes allocated per frame
+                                      (room: the Classic Room's fireworks and launchers, all lit)
         """;
 
     public static int Main(string[] args)
@@ -44,6 +47,7 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
+            case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;
