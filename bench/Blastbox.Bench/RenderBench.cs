@@ -43,7 +43,7 @@ public static class RenderBench
             return 3;
         }
         string how = msaa == null ? "as the game chooses" : "forced";
-        Console.WriteLine($"render bench at {width}x{height}, multisampling {(window.Multisampling ? "4x" : "off")} ({how}), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"render bench at {width}x{height}, multisampling {(window.Multisampling ? "4x" : "off")} ({how}; the framebuffer has {FramebufferSamples.Read()} samples a pixel), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
         Console.WriteLine("case              drawn              triangles   median fps   mean fps   p99 ms   bytes/frame (all threads)");
         foreach (var name in new[] { "Empty", SceneNames.MainGame, "Objects1000", "Objects5000", "Particles10000" })
         {
