@@ -1,5 +1,6 @@
 using Blastbox.Content.Audio;
 using Blastbox.Content.Units;
+using Blastbox.Content.Fireworks;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -12,5 +13,6 @@ public static class GameContent
         SceneCatalog.Register(host);
         Sounds.Register(host);
         UnitSounds.Register(host);
+        FireworkSounds.Register(host);
     }
 }

@@ -44,6 +44,7 @@ public static partial class ClassicRoom
         BuildProps(scene);
         BuildCombat(scene);
         BuildDevices(scene);
+        ClassicRoomFireworks.Build(scene, FireworkCorner);
 
         var spawns = new List<SceneObject>();
         foreach (var (x, z) in new[] { (52f, 30f), (30f, 52f), (68f, 46f), (46f, 68f) })
