@@ -1,0 +1,75 @@
+using System.Numerics;
+using Blastbox.Content.Arena;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
+using Blastbox.Game.Hud;
+
+namespace Blastbox.Content.Rooms.SkyScraper;
+
+/// <summary>
+/// The Sky Scraper: the open top of a tower at dusk, five floors stacked round an atrium that is
+/// open to the sky, high over a city. Hunters rise up the atrium from the foundry at its bottom,
+/// patrols circle the offices and the garden, green allies launch from the roof. Ramps spiral up
+/// from floor to floor and teleporters link them; each floor has its supply pads, two have
+/// generators with their switch pads, and hazard pads guard the edges. The penalty cage hangs from
+/// the crane on the roof. Sky drops that miss the tower land on the roofs of the tall buildings
+/// round it; whatever falls into the streets is lost below the safety net.
+/// </summary>
+public static partial class SkyScraperRoom
+{
+    /// <summary>Below this, a body has fallen off the tower and out of the world (the city's roofs all stand above it).</summary>
+    public const float SafetyNet = -260;
+    /// <summary>Farther than this from the tower on x or z is out of the world.</summary>
+    public const float Farthest = 1000;
+
+    public static void Build(Scene scene)
+    {
+        var look = scene.Rendering;
+        look.Background = new Color(0.96f, 0.6f, 0.42f);
+        look.SkyTop = new Color(0.13f, 0.15f, 0.38f);
+        look.Ambient = new Color(0.36f, 0.34f, 0.46f);
+        look.LightDirection = new Vector3(0.85f, -0.42f, 0.3f);
+        look.LightColor = new Color(1f, 0.76f, 0.55f);
+        look.Fog = true;
+        look.FogColor = new Color(0.64f, 0.5f, 0.56f);
+        look.FogStart = 260;
+        look.FogEnd = 790;
+
+        City.Build(scene);
+        BuildTower(scene);
+        BuildCrown(scene);
+        BuildFurnishings(scene);
+        BuildProps(scene);
+        BuildCombat(scene);
+        BuildDevices(scene);
+        BuildCrane(scene);
+        ClassicRoomFireworks.Build(scene, FireworkCorner);
+
+        var spawns = new List<SceneObject>();
+        // On the roof's south side, looking across the atrium to the crown and the crane.
+        foreach (var (x, z) in new[] { (20f, -48f), (36f, -48f), (6f, -60f), (42f, -62f) })
+        {
+            var spawn = scene.Add(new SceneObject("SpawnPoint"));
+            spawn.Transform.Position = new Vector3(x, LevelY(Roof) + 2, z);
+            spawn.Transform.Rotation = Rotations.LookRotation(new Vector3(-x, 0, -z));
+            spawns.Add(spawn);
+        }
+        var hub = scene.Add(NetworkHub.Build(scene, spawns));
+        var controller = scene.Add(SkyDrops.GameController(SkyDrops.All));
+        var bounds = controller.Get<WorldBounds>()!;
+        bounds.lowestY = SafetyNet;
+        bounds.farthest = Farthest;
+        scene.Add(OpeningDialog.Build("Sky Scraper", hub));
+        scene.Add(ConnectionLostDialog.Build(hub));
+        MobileOverlay.Add(scene);
+
+        var wind = scene.Add(new SceneObject("Wind"));
+        wind.Add<AudioSource>(a => { a.Clip = TowerSounds.Wind; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.35f; });
+
+        var overview = scene.Add(new SceneObject("OverviewCamera"));
+        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 1200; });
+        overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, -30, 0); o.radius = 320; o.height = 110; o.speed = 5; });
+    }
+}
