@@ -76,8 +76,12 @@ public static class City
         float width = room.X * (0.78f + 0.2f * Hash(hx, hz, 1));
         float depth = room.Y * (0.78f + 0.2f * Hash(hx, hz, 2));
         float ring = MathF.Max(MathF.Abs(lot.X), MathF.Abs(lot.Y));
-        // Near roofs between 95 and 225 units under the tower's middle floor, lower the farther out; far ones far lower.
-        float roof = near ? -95 - 60 * (ring / 480) - 70 * Hash(hx, hz, 3) : -300 - 80 * Hash(hx, hz, 3);
+        // Near roofs between 95 and 225 units under the tower's middle floor, lower the farther out, and
+        // now and then a taller neighbour that rises toward the foundry; far ones far lower.
+        float tall = Hash(hx, hz, 11);
+        float roof = !near ? -300 - 80 * Hash(hx, hz, 3)
+            : tall > 0.9f ? -62 - 30 * Hash(hx, hz, 3)
+            : -95 - 60 * (ring / 480) - 70 * Hash(hx, hz, 3);
         float height = roof - Ground;
         var body = new Vector3(lot.X, Ground + height / 2, lot.Y);
         var size = new Vector3(width, height, depth);
@@ -87,7 +91,7 @@ public static class City
 
         // Lit floors: bands of window light round the building below its roof.
         var light = windowLight[(int)(Hash(hx, hz, 5) * windowLight.Length)];
-        int bands = near ? 4 : 2;
+        int bands = near ? 5 : 2;
         float spacing = near ? 9 + 6 * Hash(hx, hz, 6) : 22;
         float bandHeight = near ? 1.6f : 3.5f;
         for (int i = 0; i < bands; i++)

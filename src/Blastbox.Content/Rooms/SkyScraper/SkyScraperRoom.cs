@@ -33,8 +33,8 @@ public static partial class SkyScraperRoom
         look.LightDirection = new Vector3(0.85f, -0.42f, 0.3f);
         look.LightColor = new Color(1f, 0.76f, 0.55f);
         look.Fog = true;
-        look.FogColor = new Color(0.64f, 0.5f, 0.56f);
-        look.FogStart = 260;
+        look.FogColor = new Color(0.5f, 0.4f, 0.52f);
+        look.FogStart = 300;
         look.FogEnd = 790;
 
         City.Build(scene);
