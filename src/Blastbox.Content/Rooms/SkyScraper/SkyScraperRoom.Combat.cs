@@ -13,7 +13,7 @@ public static partial class SkyScraperRoom
 {
     const int Red = 2, Green = Teams.Players;
     /// <summary>Red objects (factories included) before the foundry waits for losses; the patrol hangars fill up to a little more.</summary>
-    const int RedLimit = 14, PatrolLimit = 16, GreenLimit = 4;
+    const int RedLimit = 14, PatrolLimit = 16, GreenLimit = 3;
     /// <summary>The patrol routes: a square of waypoints this far out from the middle, this high over their floor.</summary>
     const float RouteHalf = 54, RouteHeight = 9;
 
@@ -26,22 +26,23 @@ public static partial class SkyScraperRoom
         // makes rises up the atrium toward the floors.
         scene.Add(FactoryBuilder.Build("Foundry", new Vector3(0, LevelY(Foundry), -14), 0, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
-        { Health = 600, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 900, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
 
         // A patrol hangar on the offices' west side and on the garden's east side, each by its route.
         scene.Add(FactoryBuilder.Build("PatrolHangar", new Vector3(-62, LevelY(Offices), 0), 90, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Patrol(Red) })
-        { Health = 400, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
+        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
         scene.Add(FactoryBuilder.Build("PatrolHangar", new Vector3(62, LevelY(Garden), 0), -90, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Patrol(Red) })
-        { Health = 400, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
+        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
         foreach (int floor in PatrolFloors) Route(scene, floor);
 
-        // Allies launch from the roof's south-west and go down the atrium after the red machines.
-        // The red side leaves their hangar alone, so they keep coming while the player holds out.
+        // A few allies launch from the roof's south-west and go down the atrium after the red machines;
+        // too few to take the tower without the player. The red side leaves their hangar alone, so
+        // they keep coming while the player holds out.
         scene.Add(FactoryBuilder.Build("GreenHangar", new Vector3(-40, LevelY(Roof), -62), 0, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
-        { Health = 600, MaxUnits = GreenLimit, MinTime = 5, MaxTime = 9, Targetable = false }));
+        { Health = 600, MaxUnits = GreenLimit, MinTime = 7, MaxTime = 12, Targetable = false }));
     }
 
     /// <summary>A floor's patrol route: eight waypoints round the atrium, each leading to the next, anticlockwise seen from above.</summary>

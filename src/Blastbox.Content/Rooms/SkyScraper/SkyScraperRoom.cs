@@ -48,12 +48,12 @@ public static partial class SkyScraperRoom
         ClassicRoomFireworks.Build(scene, FireworkCorner);
 
         var spawns = new List<SceneObject>();
-        // On the roof's south side, looking across the atrium to the crown and the crane.
-        foreach (var (x, z) in new[] { (20f, -48f), (36f, -48f), (6f, -60f), (42f, -62f) })
+        // At the atrium's rim on the roof's south side, looking across and down the shaft to where the fight comes from.
+        foreach (var (x, z) in new[] { (-10f, -38f), (10f, -38f), (0f, -46f), (22f, -44f) })
         {
             var spawn = scene.Add(new SceneObject("SpawnPoint"));
             spawn.Transform.Position = new Vector3(x, LevelY(Roof) + 2, z);
-            spawn.Transform.Rotation = Rotations.LookRotation(new Vector3(-x, 0, -z));
+            spawn.Transform.Rotation = Rotations.LookRotation(new Vector3(-x * 0.3f, 0, 40));
             spawns.Add(spawn);
         }
         var hub = scene.Add(NetworkHub.Build(scene, spawns));
