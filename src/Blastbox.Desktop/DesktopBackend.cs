@@ -10,7 +10,11 @@ public static class DesktopBackend
 {
     /// <summary>Open the window; null with a one-line reason when it cannot be opened.</summary>
     public static IBackend? Open(GameHost host, out string? problem) =>
-        Open(host, new WindowOptions { Antialiasing = Environment.GetEnvironmentVariable(MultisamplingVariable) != "0" }, out problem);
+        Open(host, new WindowOptions
+        {
+            TargetFps = host.Settings.Fps,
+            Antialiasing = Environment.GetEnvironmentVariable(MultisamplingVariable) != "0",
+        }, out problem);
 
     /// <summary>Set to 0 to turn multisampling off (software renderers run a third faster without it).</summary>
     public const string MultisamplingVariable = "BLASTBOX_MSAA";

@@ -21,8 +21,9 @@ public sealed class TestHost : IDisposable
         data = dataFolder ?? new TempFolder();
         var log = new Log { EchoToStandardError = false };
         LogLines = log.Capture();
-        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log);
+        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log, RealClock);
         Backend = new HeadlessBackend(frameTime);
+        RealSecondsPerFrame = frameTime;
         Backend.NextInput += ApplyQueued;
         if (build != null) Load(build);
     }
@@ -31,6 +32,12 @@ public sealed class TestHost : IDisposable
     public HeadlessBackend Backend { get; }
     public TempFolder Data => data;
     public List<LogEntry> LogLines { get; }
+
+    /// <summary>The wall clock this game sees (the network library runs on it); each step moves it on.</summary>
+    public ManualClock RealClock { get; } = new();
+
+    /// <summary>Wall-clock seconds each step takes (the frame time unless a test says otherwise).</summary>
+    public double RealSecondsPerFrame { get; set; }
 
     public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
 
@@ -51,6 +58,7 @@ public sealed class TestHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
+            RealClock.Advance(RealSecondsPerFrame);
             float dt = Backend.BeginFrame(Host);
             Host.RunFrame(dt);
             Backend.EndFrame(Host);

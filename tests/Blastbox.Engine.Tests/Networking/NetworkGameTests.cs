@@ -201,6 +201,23 @@ public class NetworkGameTests
     }
 
     [Fact]
+    public void The_library_keeps_wall_clock_time_while_the_game_is_paused_and_beyond_the_frame_cap()
+    {
+        using var rig = new NetRig(); // a one-second disconnect timeout
+        var client = rig.AddClient();
+        var host = NetRig.Manager(rig.Host);
+        rig.Host.Host.Time.TimeScale = 0;
+        float paused = rig.Host.GameTime;
+        rig.Host.RealSecondsPerFrame = client.RealSecondsPerFrame = 0.3; // longer than a frame may count
+        rig.Step(20);
+        Assert.Equal(2, host.ConnectionCount); // six paused seconds: the pings kept it
+
+        for (int i = 0; i < 5; i++) rig.Host.Step(); // the client falls silent for 1.5 s
+        Assert.Equal(1, host.ConnectionCount);
+        Assert.Equal(paused, rig.Host.GameTime);
+    }
+
+    [Fact]
     public void Connections_are_refused_when_full_or_from_another_version_or_room()
     {
         using var rig = new NetRig(configure: m => m.maxConnections = 2);

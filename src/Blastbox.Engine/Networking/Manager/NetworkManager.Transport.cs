@@ -11,7 +11,6 @@ public sealed partial class NetworkManager
 
     NetManager? socket;
     Events? events;
-    float elapsedCarry;
 
     /// <summary>
     /// The library's callbacks. The socket runs in manual mode: no threads, every callback runs
@@ -77,9 +76,7 @@ public sealed partial class NetworkManager
         if (socket == null) return;
         foreach (var c in connections) FlushConnection(c);
         if (toServer != null) FlushConnection(toServer);
-        float ms = Time.UnscaledDeltaTime * 1000f + elapsedCarry;
-        elapsedCarry = 0;
-        socket.ManualUpdate(ms);
+        socket.ManualUpdate(Time.RealDeltaTime * 1000f); // wall-clock time: resends, pings and timeouts keep real time in every kind of run
     }
 
     void FlushConnection(Connection c)
