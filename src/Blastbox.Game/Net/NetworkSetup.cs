@@ -14,8 +14,11 @@ public sealed class NetworkSetup : NetworkedBehaviour
 
     public NetworkManager? netManager;
     public NetworkDiscovery? netDiscovery;
-    /// <summary>Set once a single-player game or a LAN host was begun here; never cleared.</summary>
+    /// <summary>Set once a single-player game or a LAN host was begun here; cleared again only when the start failed.</summary>
     public bool hostStarted;
+
+    /// <summary>Why the last single-player or host start failed, in words for the player; null when it began.</summary>
+    public string? StartProblem { get; private set; }
 
     protected override void Start()
     {
@@ -40,29 +43,57 @@ public sealed class NetworkSetup : NetworkedBehaviour
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
-            if (netManager.StartHost()) break;
+            if (netManager.StartHost())
+            {
+                StartProblem = null;
+                return false;
+            }
         }
+        StartFailed();
         return false;
     }
 
     const int SinglePlayerPortAttempts = 5;
 
     /// <summary>A LAN host on the configured port, announced by broadcast. True when a game was already begun here.</summary>
-    public bool RunHost()
+    public bool RunHost() => BeginLanHost(withPlayer: true);
+
+    /// <summary>A dedicated host: announced like a LAN host, with no player of its own. True when a game was already begun here.</summary>
+    public bool RunDedicatedHost() => BeginLanHost(withPlayer: false);
+
+    bool BeginLanHost(bool withPlayer)
     {
         if (hostStarted) return true;
         hostStarted = true;
         if (netDiscovery.Exists()) netDiscovery.StopBroadcast();
-        if (netManager.Exists()) netManager.StartHost();
+        if (netManager.Exists() && !netManager.StartHost(withPlayer))
+        {
+            StartFailed();
+            if (netDiscovery.Exists()) netDiscovery.StartAsClient(); // back to searching
+            return false;
+        }
+        StartProblem = null;
         if (netDiscovery.Exists()) netDiscovery.StartAsServer();
         return false;
     }
 
+    /// <summary>No game began: the player may pick another way to play.</summary>
+    void StartFailed()
+    {
+        hostStarted = false;
+        StartProblem = netManager.Exists() ? netManager.StartProblem : null;
+        StartProblem ??= "the game could not be started";
+    }
+
     /// <summary>Join the host at that address on the configured port.</summary>
-    public void ClientConnect(string hostIp)
+    public void ClientConnect(string hostIp) => ClientConnect(hostIp, netManager.Exists() ? netManager.networkPort : 0);
+
+    /// <summary>Join the host at that address and port.</summary>
+    public void ClientConnect(string hostIp, int port)
     {
         if (!netManager.Exists()) return;
         netManager.networkAddress = hostIp;
+        netManager.networkPort = port;
         netManager.StartClient();
     }
 

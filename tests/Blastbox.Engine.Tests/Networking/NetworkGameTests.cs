@@ -235,15 +235,24 @@ public class NetworkGameTests
     }
 
     [Fact]
-    public void A_host_that_cannot_listen_says_so_and_the_librarys_own_words_reach_our_log()
+    public void A_host_that_cannot_listen_says_why_in_one_line_and_the_librarys_words_come_without_a_stack_trace()
     {
         using var rig = new NetRig();
         using var second = new TestHost(_ => { });
         var hub = second.Scene.Add(new SceneObject("Hub")).Add<NetworkManager>(m => m.networkPort = rig.Port);
         Assert.False(hub.StartHost());
         Assert.False(hub.IsNetworkActive);
-        Assert.Equal(new[] { $"Cannot begin the server: port {rig.Port} cannot be used." }, second.Errors);
-        Assert.Contains(second.Warnings, w => w.StartsWith("network library: "));
+        Assert.Equal($"port {rig.Port} is in use by another program", hub.StartProblem);
+        Assert.Empty(second.Errors);
+        Assert.Contains($"Cannot host: port {rig.Port} is in use by another program.", second.Warnings);
+        var library = Assert.Single(second.Warnings, w => w.StartsWith("network library: "));
+        Assert.Contains("Address already in use", library);
+        Assert.DoesNotContain("\n", library);
+        Assert.DoesNotContain(" at ", library);
         Assert.DoesNotContain(rig.Host.Warnings, w => w.StartsWith("network library: "));
+
+        rig.Dispose(); // the port is free again: the next start works and clears the problem
+        Assert.True(hub.StartHost());
+        Assert.Null(hub.StartProblem);
     }
 }

@@ -36,6 +36,14 @@ internal sealed class LibraryLog : INetLogger
         string text;
         try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
         catch (FormatException) { text = str; }
-        current.Warning("network library: " + text);
+        current.Warning("network library: " + WithoutStackTrace(text));
+    }
+
+    /// <summary>The library appends exceptions whole: keep their message, drop the trace.</summary>
+    static string WithoutStackTrace(string text)
+    {
+        if (!text.Contains('\n')) return text;
+        var kept = text.Split('\n').Select(l => l.TrimEnd()).Where(l => l.Length > 0 && !l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        return string.Join(" ", kept);
     }
 }

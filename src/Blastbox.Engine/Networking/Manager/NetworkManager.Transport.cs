@@ -56,12 +56,37 @@ public sealed partial class NetworkManager
         socket = NewSocket();
         if (networkPort < 0 || networkPort > 65535 || !socket.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, networkPort))
         {
-            Log.Error($"Cannot begin the server: port {networkPort} cannot be used.");
             socket = null;
+            StartProblem = PortProblem(networkPort);
+            Log.Warning($"Cannot host: {StartProblem}.");
             return false;
         }
         LocalPort = socket.LocalPort;
         return true;
+    }
+
+    /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed).</summary>
+    static string PortProblem(int port)
+    {
+        if (port < 0 || port > 65535) return $"{port} is not a port";
+        try
+        {
+            using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            probe.Bind(new IPEndPoint(IPAddress.Any, port));
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            return $"port {port} is in use by another program";
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AccessDenied)
+        {
+            return $"this user may not open port {port}";
+        }
+        catch (SocketException e)
+        {
+            return $"port {port} cannot be opened ({e.SocketErrorCode})";
+        }
+        return $"port {port} could not be opened";
     }
 
     /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>

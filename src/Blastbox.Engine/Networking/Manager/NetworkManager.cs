@@ -52,6 +52,9 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// <summary>Why the last connection to a host ended or was refused, in words the game may show.</summary>
     public string? LastDisconnectReason { get; private set; }
 
+    /// <summary>Why the last start of a server, host or client failed, in words the game may show; null after a start that worked.</summary>
+    public string? StartProblem { get; private set; }
+
     /// <summary>The port the server listens on (the bound one when <see cref="networkPort"/> was 0), or 0.</summary>
     public int LocalPort { get; private set; }
 
@@ -73,14 +76,17 @@ public sealed partial class NetworkManager : Component, INetworkStage
         if (maxConnections == 0) maxConnections = Host.Settings.MaxPlayers;
     }
 
-    /// <summary>Begin a host: a server and a local client in this process. False when it cannot listen.</summary>
-    public bool StartHost()
+    /// <summary>
+    /// Begin a host: a server and a local client in this process. False when it cannot listen.
+    /// A dedicated host keeps the local client (client calls reach it) but gives it no player object.
+    /// </summary>
+    public bool StartHost(bool withLocalPlayer = true)
     {
         using var libraryLog = LibraryLog.Use(Log);
         if (!BeginServer()) return false;
         localClient = new Connection(NetObject.HostOwner, null, "local", Throttle()) { Ready = true };
         IsClientActive = true;
-        AddPlayer(localClient);
+        if (withLocalPlayer) AddPlayer(localClient);
         return true;
     }
 
@@ -165,6 +171,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
 
     bool CanStart(string what)
     {
+        StartProblem = null;
         if (IsNetworkActive)
         {
             Log.Warning($"Cannot begin a {what}: a network game is already running.");
