@@ -9,6 +9,10 @@ public static class Program
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
           net                         wire bytes per client, host frame cost and command round trip on loopback
+          churn [cycles]              clients join and leave a dedicated host: memory kept per cycle
+          soak [--clients N] [--minutes M] [--port P]
+                                      a dedicated host and N headless clients as processes on loopback,
+                                      moving and firing: memory, errors, disconnects, bytes per second
           room [frames] [quiet] [nonet] [probe]
                                       the Classic Room in single player: frame cost and allocation
                                       (quiet: no firing; nonet: no network game; probe: allocations by type)
@@ -25,6 +29,8 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
+            case "churn": ChurnBench.Run(rest); return 0;
+            case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             default:
                 Console.WriteLine(Usage);

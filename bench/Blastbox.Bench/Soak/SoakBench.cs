@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Blastbox.Bench.Soak;
+
+/// <summary>
+/// A long LAN game on loopback: a dedicated host and headless clients, each a process of its own,
+/// the clients moving and firing from scripts and joined through byte-counting relays. Reports
+/// each process's memory at the start, after the first minute and at the end, errors,
+/// disconnects, the processor time and the bytes per second of each client.
+/// </summary>
+public static class SoakBench
+{
+    const int SampleSeconds = 10;
+
+    public static int Run(string[] args)
+    {
+        int clients = Option(args, "--clients", 4);
+        double minutes = Option(args, "--minutes", 5.0);
+        int port = Option(args, "--port", 0);
+        if (port == 0) port = FreePort();
+        string app = Option(args, "--app", "") is { Length: > 0 } given ? given : FindApp();
+        string work = Path.Combine(Path.GetTempPath(), "blastbox-soak-" + Environment.ProcessId);
+        Directory.CreateDirectory(work);
+        Console.WriteLine($"soak: dedicated host on 127.0.0.1:{port} and {clients} headless clients moving and firing, {minutes} min ({work})");
+
+        var common = new[] { "--discovery-port", (port + 1).ToString(), "--broadcast-address", "127.255.255.255" };
+        using var server = new AppProcess("server", app, new[] { "--server", "--port", port.ToString(), "--data-dir", Path.Combine(work, "server"), "--seed", "1" }.Concat(common));
+        if (!WaitFor(() => server.Count("Cannot host") > 0 || !server.Running, 3000) && !server.Running)
+        {
+            Console.WriteLine("  the server did not start: " + string.Join(" | ", server.Lines));
+            return 1;
+        }
+        var relays = new List<UdpRelay>();
+        var players = new List<AppProcess>();
+        try
+        {
+            for (int i = 0; i < clients; i++)
+            {
+                var relay = new UdpRelay(port);
+                relays.Add(relay);
+                string script = Path.Combine(work, $"client{i}.input");
+                File.WriteAllText(script, Script(i, minutes));
+                players.Add(new AppProcess($"client {i + 1}", app, new[]
+                {
+                    "--headless", "--connect", $"127.0.0.1:{relay.Port}", "--input", script,
+                    "--data-dir", Path.Combine(work, $"client{i}"), "--seed", (10 + i).ToString(),
+                }.Concat(common)));
+            }
+            var everyone = players.Prepend(server).ToList();
+            if (!WaitFor(() => server.Count("User Connected from IP: ") >= clients, 60_000))
+                Console.WriteLine($"  only {server.Count("User Connected from IP: ")} of {clients} clients joined in a minute");
+
+            var clock = Stopwatch.StartNew();
+            var start = everyone.ToDictionary(p => p, p => p.ResidentKiB());
+            var cpuStart = everyone.ToDictionary(p => p, p => p.CpuSeconds());
+            var bytesStart = relays.Select(r => r.Bytes).ToArray();
+            Dictionary<AppProcess, long>? afterMinute = null;
+            var low = new Dictionary<AppProcess, long>();
+            var high = new Dictionary<AppProcess, long>();
+            while (clock.Elapsed.TotalMinutes < minutes && everyone.All(p => p.Running))
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(SampleSeconds, Math.Max(0.1, minutes * 60 - clock.Elapsed.TotalSeconds))));
+                if (afterMinute == null && clock.Elapsed.TotalSeconds >= 60) afterMinute = everyone.ToDictionary(p => p, p => p.ResidentKiB());
+                if (afterMinute == null) continue;
+                foreach (var p in everyone)
+                {
+                    long m = p.ResidentKiB();
+                    low[p] = Math.Min(low.GetValueOrDefault(p, long.MaxValue), m);
+                    high[p] = Math.Max(high.GetValueOrDefault(p, 0), m);
+                }
+            }
+            double seconds = clock.Elapsed.TotalSeconds;
+            var end = everyone.ToDictionary(p => p, p => p.ResidentKiB());
+            var cpu = everyone.ToDictionary(p => p, p => (p.CpuSeconds() - cpuStart[p]) / seconds * 100);
+            int disconnects = server.Count("Client Disconnected from IP: ") + players.Sum(p => p.Count("Connection to the host lost"));
+            var bytes = relays.Select((r, i) => ((r.Bytes.ToServer - bytesStart[i].ToServer) / seconds, (r.Bytes.ToClient - bytesStart[i].ToClient) / seconds)).ToArray();
+
+            // The end of the game: clients leave, then the host stops on SIGTERM and tells nobody (everyone left).
+            foreach (var p in players) p.Terminate();
+            bool playersEnded = players.All(p => p.WaitForExit(10_000));
+            server.Terminate();
+            bool serverEnded = server.WaitForExit(10_000);
+
+            Console.WriteLine($"  ran {seconds / 60:F1} min; memory in MiB (resident) at the start / after 1 min / at the end, and the range after the first minute:");
+            foreach (var p in everyone)
+            {
+                string later = afterMinute == null ? "-" : $"{afterMinute[p] / 1024.0:F1}";
+                string drift = afterMinute == null || afterMinute[p] == 0 ? "" : $" ({(end[p] - afterMinute[p]) * 100.0 / afterMinute[p]:+0.0;-0.0} % since the first minute)";
+                string range = low.ContainsKey(p) ? $", range {low[p] / 1024.0:F1}-{high[p] / 1024.0:F1}" : "";
+                Console.WriteLine($"    {p.Name,-9} {start[p] / 1024.0,6:F1} / {later,6} / {end[p] / 1024.0,6:F1}{drift}{range}; processor {cpu[p]:F1} % of a core");
+            }
+            for (int i = 0; i < relays.Count; i++)
+                Console.WriteLine($"    client {i + 1}: {bytes[i].Item2 / 1024:F1} KiB/s from the host, {bytes[i].Item1 / 1024:F1} KiB/s to it (UDP payload)");
+            int errors = everyone.Sum(p => p.Count("error: "));
+            int warnings = everyone.Sum(p => p.Count("warning: "));
+            Console.WriteLine($"  errors: {errors}; warnings: {warnings}; disconnects during the run: {disconnects}");
+            Console.WriteLine($"  on SIGTERM: clients {(playersEnded ? "ended" : "DID NOT END")} (exit {string.Join(",", players.Select(p => p.ExitCode))}), host {(serverEnded ? "ended" : "DID NOT END")} (exit {server.ExitCode}), \"Ran N frames\" logged by {everyone.Count(p => p.Count("Ran ") > 0)} of {everyone.Count}");
+            foreach (var line in everyone.SelectMany(p => p.Lines.Where(l => l.StartsWith("error: ") || l.StartsWith("warning: ")).Take(5).Select(l => $"    {p.Name}: {l}")))
+                Console.WriteLine(line);
+            return errors == 0 && disconnects == 0 && serverEnded ? 0 : 1;
+        }
+        finally
+        {
+            foreach (var p in players) p.Dispose();
+            foreach (var r in relays) r.Dispose();
+        }
+    }
+
+    /// <summary>Walk, strafe and fire in a loop, each client on its own phase.</summary>
+    static string Script(int client, double minutes)
+    {
+        var s = new StringBuilder("# soak client: walks a square, fires in bursts, switches weapons\n");
+        int frames = (int)(minutes * 60 * 60) + 3600;
+        string[] keys = { "W", "D", "S", "A" };
+        for (int cycle = 0, at = 60 + client * 37; at < frames; cycle++, at += 360)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                s.Append(at + k * 90).Append(" key ").Append(keys[k]).Append(" down\n");
+                s.Append(at + k * 90 + 80).Append(" key ").Append(keys[k]).Append(" up\n");
+            }
+            s.Append(at + 20).Append(" key LeftControl down\n").Append(at + 70).Append(" key LeftControl up\n");
+            s.Append(at + 200).Append(" key LeftControl down\n").Append(at + 230).Append(" key LeftControl up\n");
+            if (cycle % 5 == 4) s.Append(at + 300).Append(" press Tab\n");
+        }
+        return s.ToString();
+    }
+
+    static bool WaitFor(Func<bool> done, int milliseconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < milliseconds)
+        {
+            if (done()) return true;
+            Thread.Sleep(100);
+        }
+        return done();
+    }
+
+    static int FreePort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    /// <summary>The app built beside this benchmark (same configuration).</summary>
+    static string FindApp()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = here.Parent?.Name ?? "Release";
+        for (var dir = here; dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Blastbox", "bin", config, "net10.0", "Blastbox.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("Build the app first (dotnet build -c Release), or pass --app PATH.");
+    }
+
+    static T Option<T>(string[] args, string name, T fallback) where T : IParsable<T>
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && T.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}
