@@ -42,7 +42,7 @@ public static class ChurnBench
 
     public static void Run(string[] args)
     {
-        int cycles = args.Length > 0 ? int.Parse(args[0]) : 300;
+        int cycles = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 300;
         int batch = Math.Max(1, cycles / 10);
         using var server = new Peer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = true });
         for (int i = 0; i < 120; i++) server.Frame();
@@ -65,6 +65,7 @@ public static class ChurnBench
             GC.Collect();
             long memory = GC.GetTotalMemory(true);
             if (first == 0) first = memory;
+            if (args.Contains("pause")) Thread.Sleep(15_000); // time for a heap snapshot from outside
             Console.WriteLine($"  after {cycle,4} cycles: {memory / 1024,7} KiB managed ({(memory - first) / 1024.0 / Math.Max(1, cycle - batch):F1} KiB per cycle since the first batch), {server.Host.ActiveScene!.Objects.Count} objects in the host's room");
         }
         int errors = server.Errors.Count(e => e.Level == LogLevel.Error);

@@ -33,6 +33,8 @@ public static class SoakBench
             Console.WriteLine("  the server did not start: " + string.Join(" | ", server.Lines));
             return 1;
         }
+        int churn = Option(args, "--churn", 0);
+        if (churn > 0) return Churn(server, churn, app, port, work, common);
         var relays = new List<UdpRelay>();
         var players = new List<AppProcess>();
         try
@@ -107,6 +109,35 @@ public static class SoakBench
             foreach (var p in players) p.Dispose();
             foreach (var r in relays) r.Dispose();
         }
+    }
+
+    /// <summary>Clients that join, play a moment and go (every other one killed outright): the host's memory per cycle.</summary>
+    static int Churn(AppProcess server, int cycles, string app, int port, string work, string[] common)
+    {
+        Console.WriteLine($"  churn: {cycles} clients one after another, each joins, plays 2 s and leaves (odd ones killed, even ones stopped by SIGTERM)");
+        string script = Path.Combine(work, "churn.input");
+        File.WriteAllText(script, Script(0, 1));
+        long baseline = 0;
+        int baseCycle = Math.Min(10, cycles / 4);
+        for (int cycle = 1; cycle <= cycles && server.Running; cycle++)
+        {
+            using (var client = new AppProcess("client", app, new[] { "--headless", "--connect", $"127.0.0.1:{port}", "--input", script, "--data-dir", Path.Combine(work, "churn-client") }.Concat(common)))
+            {
+                WaitFor(() => server.Count("User Connected from IP: ") >= cycle, 30_000);
+                Thread.Sleep(2000);
+                if (cycle % 2 == 0) { client.Terminate(); client.WaitForExit(10_000); }
+            }
+            WaitFor(() => server.Count("Client Disconnected from IP: ") >= cycle, 30_000);
+            if (cycle == baseCycle) baseline = server.ResidentKiB();
+            if (cycle % Math.Max(1, cycles / 8) == 0 || cycle == cycles)
+                Console.WriteLine($"    after {cycle,3} cycles: host {server.ResidentKiB() / 1024.0:F1} MiB resident" +
+                    (cycle > baseCycle && baseline > 0 ? $", {(server.ResidentKiB() - baseline) / (double)(cycle - baseCycle):F1} KiB per cycle since cycle {baseCycle}" : ""));
+        }
+        int errors = server.Count("error: ");
+        Console.WriteLine($"  host errors: {errors}, joins logged {server.Count("User Connected from IP: ")}, leaves logged {server.Count("Client Disconnected from IP: ")}");
+        server.Terminate();
+        server.WaitForExit(10_000);
+        return errors == 0 ? 0 : 1;
     }
 
     /// <summary>Walk, strafe and fire in a loop, each client on its own phase.</summary>

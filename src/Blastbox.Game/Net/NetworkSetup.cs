@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Scenes;
 
@@ -115,8 +116,16 @@ public sealed class NetworkSetup : NetworkedBehaviour
     }
 
     public void ConnectRequest(IncomingMessage netMsg) =>
-        Log.Info("User Connected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+        (joins ??= Throttle()).Write("User Connected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
 
     public void DisconnectRequest(IncomingMessage netMsg) =>
-        Log.Info("Client Disconnected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+        (leaves ??= Throttle()).Write("Client Disconnected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+
+    // A client that joins and leaves in a loop must not fill a long-running host's log.
+    LogThrottle? joins, leaves;
+
+    LogThrottle Throttle() => new(Log, () => Time.RealTime, LogLevel.Info, burst: JoinLinesBeforeThrottling, interval: SecondsBetweenThrottledJoinLines);
+
+    const int JoinLinesBeforeThrottling = 20;
+    const double SecondsBetweenThrottledJoinLines = 10;
 }

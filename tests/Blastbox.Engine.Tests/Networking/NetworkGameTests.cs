@@ -218,6 +218,31 @@ public class NetworkGameTests
     }
 
     [Fact]
+    public void Connection_and_net_ids_wrap_before_leaving_what_the_wire_carries_and_skip_those_in_use()
+    {
+        using var rig = new NetRig();
+        var m = NetRig.Manager(rig.Host);
+        var joined = new List<int>();
+        m.ServerConnected += c => joined.Add(c.Connection.Id);
+        m.NextConnectionIdForTests = int.MaxValue;
+        m.NextNetIdForTests = uint.MaxValue;
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        Assert.Equal(new[] { int.MaxValue, 1 }, joined);
+        var aOwn = NetRig.LocalPlayer(a)!;
+        var bOwn = NetRig.LocalPlayer(b)!;
+        Assert.Equal(uint.MaxValue, aOwn.NetId);
+        Assert.Equal(4u, bOwn.NetId); // 1 and 2 are the crates, 3 the host's player
+        Assert.True(rig.PumpUntil(() => NetRig.PlayerWithId(b, uint.MaxValue) != null));
+
+        aOwn.Fire();
+        bOwn.Fire();
+        Assert.True(rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, uint.MaxValue)!.fired == 1 && NetRig.PlayerWithId(rig.Host, 4)!.fired == 1));
+        rig.AssertNoErrors();
+        Assert.Empty(rig.Host.Warnings);
+    }
+
+    [Fact]
     public void Connections_are_refused_when_full_or_from_another_version_or_room()
     {
         using var rig = new NetRig(configure: m => m.maxConnections = 2);

@@ -103,7 +103,7 @@ public sealed partial class NetworkManager
             {
                 if (identity.Owner != from.Id)
                 {
-                    from.Warnings.Warn($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
+                    from.Warnings.Write($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
                     continue;
                 }
                 foreach (var c in connections)

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Scenes;
 
 namespace Blastbox.Engine.Networking;
@@ -192,7 +193,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
         net.Release(this);
     }
 
-    WarningThrottle Throttle() => new(Log, () => Time.UnscaledTime);
+    LogThrottle Throttle() => new(Log, () => Time.RealTime);
 
     /// <summary>The next start position in turn.</summary>
     (System.Numerics.Vector3, System.Numerics.Quaternion) NextStartPose(Template template)
