@@ -44,6 +44,7 @@ public sealed class NetworkSetup : NetworkedBehaviour
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
+            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.CanListenOn(netManager.networkPort)) continue; // quietly: draw again
             if (netManager.StartHost())
             {
                 StartProblem = null;

@@ -57,7 +57,7 @@ public sealed partial class NetworkManager
         if (networkPort < 0 || networkPort > 65535 || !socket.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, networkPort))
         {
             socket = null;
-            StartProblem = PortProblem(networkPort);
+            StartProblem = PortProblem(networkPort) ?? $"port {networkPort} could not be opened";
             Log.Warning($"Cannot host: {StartProblem}.");
             return false;
         }
@@ -65,8 +65,11 @@ public sealed partial class NetworkManager
         return true;
     }
 
-    /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed).</summary>
-    static string PortProblem(int port)
+    /// <summary>No other program holds the port now (a host that draws ports at random asks first).</summary>
+    public static bool CanListenOn(int port) => PortProblem(port) == null;
+
+    /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed); null when it can.</summary>
+    static string? PortProblem(int port)
     {
         if (port < 0 || port > 65535) return $"{port} is not a port";
         try
@@ -86,7 +89,7 @@ public sealed partial class NetworkManager
         {
             return $"port {port} cannot be opened ({e.SocketErrorCode})";
         }
-        return $"port {port} could not be opened";
+        return null;
     }
 
     /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
