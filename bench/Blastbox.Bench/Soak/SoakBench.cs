@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
+using Blastbox.Testing;
 
 namespace Blastbox.Bench.Soak;
 
@@ -21,7 +21,7 @@ public static class SoakBench
         double minutes = Option(args, "--minutes", 5.0);
         int port = Option(args, "--port", 0);
         if (port == 0) port = FreePort();
-        string app = Option(args, "--app", "") is { Length: > 0 } given ? given : FindApp();
+        string app = Option(args, "--app", "") is { Length: > 0 } given ? given : AppProcess.FindApp();
         string work = Path.Combine(Path.GetTempPath(), "blastbox-soak-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         Console.WriteLine($"soak: dedicated host on 127.0.0.1:{port} and {clients} headless clients moving and firing, {minutes} min ({work})");
@@ -44,7 +44,7 @@ public static class SoakBench
                 var relay = new UdpRelay(port);
                 relays.Add(relay);
                 string script = Path.Combine(work, $"client{i}.input");
-                File.WriteAllText(script, Script(i, minutes));
+                File.WriteAllText(script, PlayerScript.WalkAndFire(i, minutes));
                 players.Add(new AppProcess($"client {i + 1}", app, new[]
                 {
                     "--headless", "--connect", $"127.0.0.1:{relay.Port}", "--input", script,
@@ -116,7 +116,7 @@ public static class SoakBench
     {
         Console.WriteLine($"  churn: {cycles} clients one after another, each joins, plays 2 s and leaves (odd ones killed, even ones stopped by SIGTERM)");
         string script = Path.Combine(work, "churn.input");
-        File.WriteAllText(script, Script(0, 1));
+        File.WriteAllText(script, PlayerScript.WalkAndFire(0, 1));
         long baseline = 0;
         int baseCycle = Math.Min(10, cycles / 4);
         for (int cycle = 1; cycle <= cycles && server.Running; cycle++)
@@ -140,26 +140,6 @@ public static class SoakBench
         return errors == 0 ? 0 : 1;
     }
 
-    /// <summary>Walk, strafe and fire in a loop, each client on its own phase.</summary>
-    static string Script(int client, double minutes)
-    {
-        var s = new StringBuilder("# soak client: walks a square, fires in bursts, switches weapons\n");
-        int frames = (int)(minutes * 60 * 60) + 3600;
-        string[] keys = { "W", "D", "S", "A" };
-        for (int cycle = 0, at = 60 + client * 37; at < frames; cycle++, at += 360)
-        {
-            for (int k = 0; k < 4; k++)
-            {
-                s.Append(at + k * 90).Append(" key ").Append(keys[k]).Append(" down\n");
-                s.Append(at + k * 90 + 80).Append(" key ").Append(keys[k]).Append(" up\n");
-            }
-            s.Append(at + 20).Append(" key LeftControl down\n").Append(at + 70).Append(" key LeftControl up\n");
-            s.Append(at + 200).Append(" key LeftControl down\n").Append(at + 230).Append(" key LeftControl up\n");
-            if (cycle % 5 == 4) s.Append(at + 300).Append(" press Tab\n");
-        }
-        return s.ToString();
-    }
-
     static bool WaitFor(Func<bool> done, int milliseconds)
     {
         var clock = Stopwatch.StartNew();
@@ -176,19 +156,6 @@ public static class SoakBench
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
-
-    /// <summary>The app built beside this benchmark (same configuration).</summary>
-    static string FindApp()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = here.Parent?.Name ?? "Release";
-        for (var dir = here; dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "Blastbox", "bin", config, "net10.0", "Blastbox.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("Build the app first (dotnet build -c Release), or pass --app PATH.");
     }
 
     static T Option<T>(string[] args, string name, T fallback) where T : IParsable<T>

@@ -62,9 +62,13 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// <summary>Clients connected to this server, the host's own local client included.</summary>
     public int ConnectionCount => connections.Count + (localClient != null ? 1 : 0);
 
-    /// <summary>The key a client presents: the layer's and the game's versions and the networked classes.</summary>
+    /// <summary>
+    /// The key a client presents: the layer's version, the build's (every assembly of the game
+    /// carries the same; not the entry assembly's, so a tool or test that hosts the game can join
+    /// the app) and the networked classes.
+    /// </summary>
     public static string ConnectionKey =>
-        $"Blastbox/{ProtocolVersion}/{System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version}/{MemberRegistry.PeerDigest():X8}";
+        $"Blastbox/{ProtocolVersion}/{typeof(NetworkManager).Assembly.GetName().Version}/{MemberRegistry.PeerDigest():X8}";
 
     int MaxPlayers => maxConnections > 0 ? maxConnections : Host.Settings.MaxPlayers;
 

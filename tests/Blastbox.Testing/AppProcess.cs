@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Blastbox.Bench.Soak;
+namespace Blastbox.Testing;
 
 /// <summary>One copy of the game in a process of its own: its output lines, memory and processor time, read from outside.</summary>
-public sealed partial class AppProcess : IDisposable
+public sealed class AppProcess : IDisposable
 {
     readonly Process process;
     readonly List<string> lines = new();
 
+    /// <summary>Run the app with these arguments (dotnet APP args...), collecting its standard output and error.</summary>
     public AppProcess(string name, string app, IEnumerable<string> args)
     {
         Name = name;
@@ -69,6 +70,22 @@ public sealed partial class AppProcess : IDisposable
         process.Dispose();
     }
 
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
+    /// <summary>The app built beside the calling program (same configuration), found by walking up to the repository.</summary>
+    public static string FindApp()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = here.Parent?.Name ?? "Release";
+        for (var dir = here; dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Blastbox", "bin", config, "net10.0", "Blastbox.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("Build the app first (dotnet build -c Release).");
+    }
+
+    /// <summary>Kill it outright, as a crash or a power cut would: it tells nobody.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }
