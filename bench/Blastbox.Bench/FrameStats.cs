@@ -21,6 +21,7 @@ public sealed class FrameStats
 
     public double MedianMicros => Median(micros);
     public double WorstMicros => micros.Count == 0 ? 0 : micros.Max();
+    public double P99Micros => micros.Count == 0 ? 0 : micros.OrderBy(v => v).ElementAt((int)(micros.Count * 0.99));
     public double MeanBytes => bytes.Count == 0 ? 0 : bytes.Average();
     public long MaxBytes => bytes.Count == 0 ? 0 : bytes.Max();
 

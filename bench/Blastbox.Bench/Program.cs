@@ -9,6 +9,9 @@ public static class Program
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
           net                         wire bytes per client, host frame cost and command round trip on loopback
+          host [clients] [player] [probe]
+                                      the Classic Room hosted (dedicated, or with a player) with clients
+                                      walking and firing: host frame cost and allocation
           churn [cycles]              clients join and leave a dedicated host: memory kept per cycle
           soak [--clients N] [--minutes M] [--port P]
                                       a dedicated host and N headless clients as processes on loopback,
@@ -30,6 +33,7 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "churn": ChurnBench.Run(rest); return 0;
+            case "host": HostBench.Run(rest); return 0;
             case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             default:

@@ -66,4 +66,29 @@ public class PacingTests
         Assert.Equal(0.5f, host.Time.RealDeltaTime, 5);   // uncapped, unlike frame time
         Assert.Equal(50.0, host.Time.RealTime, 3);
     }
+
+    [Fact]
+    public void A_young_collection_runs_between_frames_once_the_garbage_budget_is_spent_since_the_last_collection()
+    {
+        long allocated = 0;
+        int runtimeCollections = 0, ours = 0;
+        var pacer = new CollectionPacer(1000, () => allocated, () => runtimeCollections + ours, () => ours++);
+        pacer.AfterFrame();
+        allocated = 999;
+        pacer.AfterFrame();
+        Assert.Equal(0, ours);
+        allocated = 1000;
+        pacer.AfterFrame();
+        Assert.Equal(1, ours);
+
+        allocated = 1800;
+        runtimeCollections++; // the runtime collected on its own: the budget counts from there
+        pacer.AfterFrame();
+        allocated = 2700;
+        pacer.AfterFrame();
+        Assert.Equal(1, ours);
+        allocated = 2800;
+        pacer.AfterFrame();
+        Assert.Equal(2, ours);
+    }
 }
