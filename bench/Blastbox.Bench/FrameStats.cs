@@ -21,14 +21,16 @@ public sealed class FrameStats
 
     public double MedianMicros => Median(micros);
     public double WorstMicros => micros.Count == 0 ? 0 : micros.Max();
-    public double P99Micros => micros.Count == 0 ? 0 : micros.OrderBy(v => v).ElementAt((int)(micros.Count * 0.99));
+    public double P99Micros => Percentile(micros, 0.99);
     public double MeanBytes => bytes.Count == 0 ? 0 : bytes.Average();
     public long MaxBytes => bytes.Count == 0 ? 0 : bytes.Max();
 
-    static double Median(List<double> values)
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double fraction)
     {
         if (values.Count == 0) return 0;
         var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
+        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))];
     }
 }

@@ -9,8 +9,9 @@ namespace Blastbox.Bench;
 
 /// <summary>
 /// A host and clients on loopback in one process: 50 moving pose-synchronized objects and a
-/// player whose synchronized health changes every frame. Prints wire bytes per second per
-/// client, the host's frame cost and allocation, and the command round trip.
+/// player whose synchronized health changes every frame; each player walks and turns and raises
+/// a command every frame, as one holding fire does ("still" leaves them standing, silent). Prints
+/// wire bytes per second per client, the host's frame cost and allocation, and the command round trip.
 /// </summary>
 public static class NetBench
 {
@@ -18,13 +19,17 @@ public static class NetBench
     {
         public static readonly int kCmdCmdPing = MemberHash.Compute("BenchPlayer", "Cmd", "CmdPing");
         public static readonly int kRpcRpcPong = MemberHash.Compute("BenchPlayer", "Rpc", "RpcPong");
+        public static readonly int kCmdCmdFire = MemberHash.Compute("BenchPlayer", "Cmd", "CmdFire");
         float health = 1000;
         public int pongs;
+        public int fired;
+        public bool walking;
 
         static BenchPlayer()
         {
             RegisterCommand<BenchPlayer>(kCmdCmdPing, static (p, _) => p.SendClientCall(kRpcRpcPong, "RpcPong"));
             RegisterClientCall<BenchPlayer>(kRpcRpcPong, static (p, _) => p.pongs++);
+            RegisterCommand<BenchPlayer>(kCmdCmdFire, static (p, _) => p.fired++);
             RegisterPeerName("BenchPlayer");
         }
 
@@ -35,6 +40,10 @@ public static class NetBench
         protected override void Update()
         {
             if (IsServer) Health = 500 + 400 * MathF.Sin(Time.GameTime);
+            if (!walking || !IsLocalPlayer) return;
+            float t = Time.GameTime + NetId;
+            Transform.SetPositionAndRotation(new Vector3(8 * MathF.Cos(t), 1.5f, 8 * MathF.Sin(t)), Quaternion.CreateFromYawPitchRoll(-t, 0.2f * MathF.Sin(2 * t), 0));
+            SendCommand(kCmdCmdFire, "CmdFire");
         }
 
         public override bool Serialize(NetWriter writer, bool initialState)
@@ -124,6 +133,8 @@ public static class NetBench
 
     public static void Run(string[] args)
     {
+        bool still = args.Contains("still");
+        args = args.Where(a => a != "still").ToArray();
         int objects = args.Length > 0 ? int.Parse(args[0]) : 50;
         int clientCount = args.Length > 1 ? int.Parse(args[1]) : 2;
         const int frames = 1200;
@@ -149,27 +160,33 @@ public static class NetBench
             foreach (var c in clients) c.Frame();
         }
         for (int i = 0; i < 600 && clients.Any(c => !c.Manager.IsClientReady || c.Own == null); i++) All();
+        foreach (var peer in clients.Append(host)) peer.Own!.walking = !still;
         for (int i = 0; i < 120; i++) All(); // warm-up
 
         var received = clients.Select(c => c.Manager.WireBytes.Received).ToArray();
+        var sent = clients.Select(c => c.Manager.WireBytes.Sent).ToArray();
         long hostSent = host.Manager.WireBytes.Sent;
         var stats = new FrameStats();
         var clientStats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
+        long allThreads = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
             stats.Measure(host.Frame);
             clientStats.Measure(clients[0].Frame);
             foreach (var c in clients.Skip(1)) c.Frame();
         }
+        double allThreadsPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allThreads) / (double)frames;
         int collections = GC.CollectionCount(0) - gen0;
         double seconds = frames / 60.0;
         double perClient = clients.Select((c, i) => c.Manager.WireBytes.Received - received[i]).Average() / seconds;
+        double perClientUp = clients.Select((c, i) => c.Manager.WireBytes.Sent - sent[i]).Average() / seconds;
         double hostOut = (host.Manager.WireBytes.Sent - hostSent) / seconds;
 
         var rtts = new List<double>();
         var rttFrames = new List<int>();
         var own = clients[0].Own!;
+        foreach (var peer in clients.Append(host)) peer.Own!.walking = false;
         for (int i = 0; i < 200; i++)
         {
             int before = own.pongs;
@@ -188,10 +205,12 @@ public static class NetBench
         rtts.Sort();
         rttFrames.Sort();
 
-        Console.WriteLine($"net: host + {clientCount} clients on loopback, {objects} moving pose-synchronized objects, a player with a health changing every frame");
-        Console.WriteLine($"  per client: {perClient / 1024:F1} KiB/s received on the wire ({perClient * 8 / 1000:F0} kbit/s); host sends {hostOut / 1024:F1} KiB/s in all");
-        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, worst {stats.WorstMicros:F1} us; allocated per frame mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
-        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated per frame mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
+        Console.WriteLine($"net: host + {clientCount} clients on loopback, {objects} moving pose-synchronized objects, a player with a health changing every frame"
+            + (still ? ", players standing" : ", every player walking, turning and raising a command each frame"));
+        Console.WriteLine($"  per client: {perClient / 1024:F1} KiB/s received on the wire ({perClient * 8 / 1000:F0} kbit/s), {perClientUp / 1024:F1} KiB/s sent; host sends {hostOut / 1024:F1} KiB/s in all");
+        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us; allocated on its thread per frame mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
+        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, p99 {clientStats.P99Micros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated on its thread per frame mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
+        Console.WriteLine($"  all peers, all threads: {allThreadsPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  command round trip (CmdPing to RpcPong, frames stepped back to back): median {rtts[rtts.Count / 2]:F0} us, worst {rtts[^1]:F0} us, {rttFrames[rttFrames.Count / 2]} client frames (at 60 fps about {rttFrames[rttFrames.Count / 2] * 1000 / 60.0:F0} ms)");
         foreach (var c in clients) c.Dispose();
     }

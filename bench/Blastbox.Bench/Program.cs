@@ -8,7 +8,9 @@ public static class Program
           physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
           check-png F                 exit 0 when the PNG F is not blank
-          net                         wire bytes per client, host frame cost and command round trip on loopback
+          net [objects] [clients] [still]
+                                      wire bytes per client, host frame cost and command round trip on loopback
+                                      (still: the players stand instead of walking and firing)
           host [clients] [player] [probe]
                                       the Classic Room hosted (dedicated, or with a player) with clients
                                       walking and firing: host frame cost and allocation

@@ -38,13 +38,21 @@ public static class RoomBench
             input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
         };
         for (int i = 0; i < 600; i++) Frame(); // props start their physics and settle
+        bool paused = args.Contains("paused");
+        if (paused)
+        {
+            // The pause screen with the keyboard focus on it: menu navigation and the overlay's buttons run each frame.
+            backend.NextInput += input => { if (host.Time.FrameCount == 601) input.LatchPress(KeyCode.Escape); };
+            backend.NextInput += input => { if (host.Time.FrameCount == 640) input.LatchPress(KeyCode.DownArrow); };
+            for (int i = 0; i < 60; i++) Frame();
+        }
 
         using var probe = args.Contains("probe") ? new AllocProbe() : null;
         var stats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++) stats.Measure(Frame);
         var scene = host.ActiveScene!;
-        Console.WriteLine($"room: Classic Room, single player{(quiet ? ", not firing" : ", firing in bursts")}, {frames} frames at 1/60 s after 10 s of settling");
+        Console.WriteLine($"room: Classic Room, single player{(paused ? ", paused with the menu focus shown" : quiet ? ", not firing" : ", firing in bursts")}, {frames} frames at 1/60 s after 10 s of settling");
         Console.WriteLine($"  {scene.Objects.Count} objects, {scene.CountWithTag(Tags.Player)} avatar");
         Console.WriteLine($"  median frame {stats.MedianMicros:F1} us, worst {stats.WorstMicros:F1} us");
         Console.WriteLine($"  allocated per frame: mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {GC.CollectionCount(0) - gen0}");

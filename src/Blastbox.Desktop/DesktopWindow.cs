@@ -4,6 +4,7 @@ using Blastbox.Desktop.Platform;
 using Blastbox.Desktop.Rendering;
 using Blastbox.Desktop.UI;
 using Blastbox.Engine.Audio;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -51,21 +52,27 @@ public sealed class DesktopWindow : IBackend
 
     public bool CloseRequested => closed || WindowShouldClose();
 
+    /// <summary>Scripted input applied over the devices' (for demonstrations: a controller's name, key presses).</summary>
+    public InputScript? Script { get; set; }
+
     /// <summary>Shapes, triangles and particles drawn in the last frame.</summary>
     public (int objects, long triangles, int particles) LastFrame => (scene.DrawnObjects, scene.DrawnTriangles, scene.DrawnParticles);
 
     public float BeginFrame(GameHost host)
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         ApplyCursor();
         host.Input.BeginFrame();
         input.Poll(host);
+        Script?.Apply(host.Time.FrameCount, host.Input, host.VirtualInput);
         return GetFrameTime();
     }
 
     public void EndFrame(GameHost host)
     {
+        // After the frame, so a key the UI took (a text field's, a binding being captured) does not count.
+        if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
+            ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
         int width = GetScreenWidth(), height = GetScreenHeight();
         BeginDrawing();
         var active = host.ActiveScene;

@@ -53,6 +53,7 @@ public static class Program
             return 3;
         }
 
+        if (backend is DesktopWindow window) window.Script = script;
         using (backend)
         {
             bool networked = settings.Server || settings.Connect != null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blastbox.Content;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Networking;
@@ -78,12 +79,17 @@ public class DedicatedHostTests
                 $"the watcher joins and sees both scripted players (ready {watcher.Manager.IsClientReady}, sees {watcher.Others.Count}; host said: {string.Join(" | ", server.Lines)}; watcher: {string.Join(" | ", watcher.Lines)})");
             Assert.Equal(2, server.Count("User Connected from IP: 127.0.0.1:") - 1);
 
+            var start = watcher.Others.ToDictionary(o => o, o => o.Transform.Position);
+            Assert.True(watcher.RunUntil(() => start.All(p => p.Key.Exists() && Vector3.Distance(p.Key.Transform.Position, p.Value) > 1), 15), "both scripted players walk");
             Assert.True(watcher.RunUntil(() => watcher.Flashes > 0, 10), "their shots reach the host, which shows them to everyone");
 
             clients[0].Kill();
             Assert.True(watcher.RunUntil(() => watcher.Others.Count == 1, 15), "the killed player leaves every screen within the disconnect timeout");
+            var survivor = watcher.Others.Single();
+            var at = survivor.Transform.Position;
+            Assert.True(watcher.RunUntil(() => Vector3.Distance(survivor.Transform.Position, at) > 1, 15), "the other player walks on");
             Assert.True(watcher.RunUntil(() => watcher.Flashes == 0, 5));
-            Assert.True(watcher.RunUntil(() => watcher.Flashes > 0, 10), "the other player goes on firing");
+            Assert.True(watcher.RunUntil(() => watcher.Flashes > 0, 10), "and fires on");
             Assert.True(server.Running && clients[1].Running);
             Assert.True(server.Count("Client Disconnected from IP: ") >= 1);
 

@@ -15,14 +15,16 @@ public sealed class TestHost : IDisposable
     readonly TempFolder data;
     readonly bool ownsData;
 
-    public TestHost(Action<Scene>? build = null, int seed = 1, float frameTime = 1f / 60f, TempFolder? dataFolder = null, AppSettings? settings = null)
+    /// <param name="script">Scripted input by frame number, as a headless run's --input file.</param>
+    public TestHost(Action<Scene>? build = null, int seed = 1, float frameTime = 1f / 60f, TempFolder? dataFolder = null, AppSettings? settings = null,
+        InputScript? script = null)
     {
         ownsData = dataFolder == null;
         data = dataFolder ?? new TempFolder();
         var log = new Log { EchoToStandardError = false };
         LogLines = log.Capture();
         Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log, RealClock);
-        Backend = new HeadlessBackend(frameTime);
+        Backend = new HeadlessBackend(frameTime, script);
         RealSecondsPerFrame = frameTime;
         Backend.NextInput += ApplyQueued;
         if (build != null) Load(build);

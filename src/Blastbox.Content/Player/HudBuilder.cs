@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Weapons;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
@@ -36,12 +37,30 @@ public static class HudBuilder
         hud.scoreText = Ui.Label(canvas, "ScoreText", "", Ui.Top, new Vector2(0, -24), new Vector2(400, 40), 28);
         hud.messageText = Ui.Label(canvas, "MessageText", "", Ui.Middle, new Vector2(0, 120), new Vector2(800, 50), 32, color: Palette.Accent);
         hud.messageText.Shadow = true;
+        WeaponPanel(canvas);
         var icon = Ui.Image(canvas, "ControllerIcon", Palette.TextDim, Ui.TopLeft, new Vector2(20, -20), new Vector2(48, 48), Sprites.Disc("Pad", Palette.TextDim)).SceneObject;
 
         var pause = PauseScreen(canvas, hud, avatar);
         hud.pauseCanvas = pause;
+        hud.adCanvas = WildcardDialogs.Build(canvas, avatar);
         hud.customPauseCanvas = CustomPauseDialog(canvas);
         return (canvas, icon);
+    }
+
+    /// <summary>Every weapon with its count, bottom right: locked ones greyed, the one in hand marked.</summary>
+    static void WeaponPanel(SceneObject canvas)
+    {
+        const float row = 26;
+        int count = WeaponNames.All.Length;
+        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomRight, new Vector2(-20, 20), new Vector2(330, count * row + 20), cornerRadius: 12).SceneObject;
+        var list = panel.Add<WeaponList>(l =>
+        {
+            l.selectedColor = Palette.Accent;
+            l.unlockedColor = Palette.Text;
+            l.lockedColor = new Color(Palette.TextDim.R, Palette.TextDim.G, Palette.TextDim.B, 0.45f);
+        });
+        for (int i = 0; i < count; i++)
+            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, new Vector2(16, -10 - i * row), new Vector2(300, row), 19, TextAlignment.MiddleLeft));
     }
 
     static SceneObject PauseScreen(SceneObject canvas, SharedCanvas hud, SceneObject avatar)
@@ -50,12 +69,15 @@ public static class HudBuilder
         var menu = root.Add<PauseMenu>(m => m.player = avatar);
         menu.pauseImage = Ui.Backdrop(root, "PauseImage", new Color(0.02f, 0.03f, 0.06f, 0.72f)).SceneObject;
         Ui.Label(menu.pauseImage, "Title", "PAUSED", Ui.Top, new Vector2(0, -110), new Vector2(600, 80), 64, color: Palette.Accent);
-        Ui.Label(menu.pauseImage, "Hint", "Esc resumes  -  Backspace quits to the menu", Ui.Bottom, new Vector2(0, 40), new Vector2(800, 30), 20, color: Palette.TextDim);
-        menu.continueBtn = Ui.Button(root, "ContinueBtn", "Continue", Ui.Middle, new Vector2(0, 80), new Vector2(320, 60), hud.UnpauseGame, Palette.ButtonGreen, 28).SceneObject;
-        menu.settingsBtn = Ui.Button(root, "SettingsBtn", "Settings", Ui.Middle, new Vector2(0, 0), new Vector2(320, 60), menu.SettingsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
-        menu.exitBtn = Ui.Button(root, "ExitBtn", "Exit to menu", Ui.Middle, new Vector2(0, -80), new Vector2(320, 60), menu.ExitGame, Palette.ButtonRed, 28).SceneObject;
-        // No controller configuration screen yet, so there is no controls button either.
+        Ui.Label(menu.pauseImage, "Hint", "Esc resumes  -  Backspace quits to the menu  -  arrows or a controller move the focus", Ui.Bottom, new Vector2(0, 40), new Vector2(800, 30), 20, color: Palette.TextDim);
+        var resume = Ui.Button(root, "ContinueBtn", "Continue", Ui.Middle, new Vector2(0, 120), new Vector2(320, 60), hud.UnpauseGame, Palette.ButtonGreen, 28);
+        resume.IsCancel = true;
+        menu.continueBtn = resume.SceneObject;
+        menu.settingsBtn = Ui.Button(root, "SettingsBtn", "Settings", Ui.Middle, new Vector2(0, 40), new Vector2(320, 60), menu.SettingsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
+        menu.controlsBtn = Ui.Button(root, "ControlsBtn", "Controls", Ui.Middle, new Vector2(0, -40), new Vector2(320, 60), menu.ControlsMenuHandler, Palette.ButtonBlue, 28).SceneObject;
+        menu.exitBtn = Ui.Button(root, "ExitBtn", "Exit to menu", Ui.Middle, new Vector2(0, -120), new Vector2(320, 60), menu.ExitGame, Palette.ButtonRed, 28).SceneObject;
         menu.settingsMenu = SettingsScreen(root, menu, avatar);
+        menu.controlsMenu = ControlsScreen.Build(root, menu);
         return root;
     }
 
@@ -69,7 +91,7 @@ public static class HudBuilder
         settings.ySenseSlider = Row(panel, "Forward speed", 2, 5, 120, true, _ => settings.OnYSenseChange());
         settings.physicsQualitySlider = Row(panel, "Physics sleep time (s)", 3, 5, 120, true, _ => settings.OnPhysicsChange());
         Ui.Button(panel, "ResetBtn", "Reset", Ui.Bottom, new Vector2(-130, 40), new Vector2(220, 56), settings.ResetBtnClick, Palette.ButtonRed, 26);
-        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, new Vector2(130, 40), new Vector2(220, 56), settings.BackBtnClick, Palette.ButtonBlue, 26);
+        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, new Vector2(130, 40), new Vector2(220, 56), settings.BackBtnClick, Palette.ButtonBlue, 26).IsCancel = true;
         return panel;
     }
 
@@ -79,9 +101,11 @@ public static class HudBuilder
         Ui.Label(panel, caption + "Label", caption, Ui.TopLeft, new Vector2(40, y), new Vector2(300, 40), 24, TextAlignment.MiddleLeft);
         var slider = Ui.Slider(panel, caption + "Slider", Ui.TopLeft, new Vector2(340, y), new Vector2(260, 26), min, max, min, whole);
         var value = Ui.Label(panel, caption + "Value", "", Ui.TopLeft, new Vector2(612, y), new Vector2(80, 40), 22, TextAlignment.MiddleLeft, Palette.TextDim);
+        string Shown(float v) => whole ? ((int)v).ToString() : v.ToString("0.00");
+        value.Text = Shown(slider.Value); // a stored value equal to the start value changes nothing, so show it now
         slider.OnValueChanged = v =>
         {
-            value.Text = whole ? ((int)v).ToString() : v.ToString("0.00");
+            value.Text = Shown(v);
             changed(v);
         };
         return slider;

@@ -43,6 +43,7 @@ public static class ClassicRoom
         scene.Add(new SceneObject("GameController") { Tag = Tags.GameController });
         scene.Add(OpeningDialog.Build("Classic Room", hub));
         scene.Add(ConnectionLostDialog.Build(hub));
+        MobileOverlay.Add(scene);
 
         var overview = scene.Add(new SceneObject("OverviewCamera"));
         overview.Add<Camera>(c => c.FieldOfView = 55);

@@ -4,8 +4,9 @@ using Blastbox.Engine.Input;
 namespace Blastbox.Desktop.Input;
 
 /// <summary>
-/// An accelerometer for a machine that has none: J and L tilt the "device" left and right, I and K
-/// forwards and backwards (up to 45°), easing there and back; at rest it reads (0, -1, 0).
+/// An accelerometer for a machine that has none: the tilt keys (J and L left and right, I and K
+/// forwards and backwards, unless rebound) tilt the "device" up to 45°, easing there and back; at
+/// rest it reads (0, -1, 0).
 /// </summary>
 internal sealed class AccelerometerKeys
 {
@@ -14,10 +15,10 @@ internal sealed class AccelerometerKeys
 
     float roll, pitch;
 
-    public Vector3 Read(InputState input, float dt)
+    public Vector3 Read(InputState input, KeyBindings keys, float dt)
     {
-        float rollTarget = ((input.GetKey(KeyCode.L) ? 1 : 0) - (input.GetKey(KeyCode.J) ? 1 : 0)) * MaxTilt;
-        float pitchTarget = ((input.GetKey(KeyCode.I) ? 1 : 0) - (input.GetKey(KeyCode.K) ? 1 : 0)) * MaxTilt;
+        float rollTarget = ((keys.IsHeld(input, "TiltRight") ? 1 : 0) - (keys.IsHeld(input, "TiltLeft") ? 1 : 0)) * MaxTilt;
+        float pitchTarget = ((keys.IsHeld(input, "TiltForward") ? 1 : 0) - (keys.IsHeld(input, "TiltBack") ? 1 : 0)) * MaxTilt;
         roll = Approach(roll, rollTarget, Speed * dt);
         pitch = Approach(pitch, pitchTarget, Speed * dt);
         // Gravity seen by a device tilted by roll about z and pitch about x.

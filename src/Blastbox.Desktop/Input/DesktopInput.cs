@@ -75,7 +75,7 @@ internal sealed class DesktopInput
         if (n > 0) input.AddTypedText(new string(typed, 0, n));
 
         PollPads(input);
-        input.Acceleration = tilt.Read(input, host.Time.UnscaledDeltaTime);
+        input.Acceleration = tilt.Read(input, host.KeyBindings, host.Time.UnscaledDeltaTime);
     }
 
     void PollPads(InputState input)

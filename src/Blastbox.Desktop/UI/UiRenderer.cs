@@ -35,7 +35,20 @@ internal sealed partial class UiRenderer : IDisposable
                 case TextField field: DrawTextField(field); break;
             }
         }
+        if (ui.FocusWidget is { } focus) DrawFocus(focus);
     }
+
+    /// <summary>The menu focus: a bright double ring just outside the control, over everything else.</summary>
+    void DrawFocus(Widget widget)
+    {
+        float pad = 5 * widget.Scale;
+        var r = Inset(ToRaylib(widget.ScreenRect), -pad);
+        float corner = 12 * widget.Scale;
+        OutlineRect(Inset(r, -2 * widget.Scale), corner, MathF.Max(1, 2 * widget.Scale), new Color(0, 0, 0, 0.6f));
+        OutlineRect(r, corner, MathF.Max(2, 3 * widget.Scale), FocusColor);
+    }
+
+    static readonly Color FocusColor = new(1f, 0.86f, 0.25f);
 
     void DrawImage(Image image)
     {

@@ -130,19 +130,31 @@ public sealed class VirtualInput
     }
 
     /// <summary>The bindings a desktop player expects (documented in the README).</summary>
-    public void BindDefaults()
+    public void BindDefaults() => Bind(new KeyBindings());
+
+    /// <summary>The fixed keys and controller inputs, plus the player's keyboard and mouse keys.</summary>
+    public void Bind(KeyBindings keys)
     {
         ClearBindings();
-        BindButton("Fire1", KeyCode.Mouse0, KeyCode.LeftControl, KeyCode.RightControl, KeyCode.JoystickButton0);
-        BindButton("SwitchWeapons", KeyCode.Q, KeyCode.Tab, KeyCode.JoystickButton3);
-        BindButton("Cancel", KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7);
-        BindButton("Quit", KeyCode.Backspace, KeyCode.JoystickButton6);
-        BindAxis("Horizontal", KeyCode.A, KeyCode.D);
-        BindAxis("Horizontal", KeyCode.LeftArrow, KeyCode.RightArrow);
+        BindButton("Fire1", KeyCode.JoystickButton0);
+        BindButton("SwitchWeapons", KeyCode.JoystickButton3);
+        BindButton("Cancel", KeyCode.Escape, KeyCode.JoystickButton7);
+        BindButton("Quit", KeyCode.JoystickButton6);
         BindControllerAxis("Horizontal", "Horizontal");
-        BindAxis("Vertical", KeyCode.S, KeyCode.W);
-        BindAxis("Vertical", KeyCode.DownArrow, KeyCode.UpArrow);
         BindControllerAxis("Vertical", "Vertical");
+        for (int a = 0; a < KeyBindings.Actions.Length; a++)
+        {
+            var action = KeyBindings.Actions[a];
+            if (action.Target == null) continue;
+            for (int s = 0; s < KeyBindings.Slots; s++)
+            {
+                var key = keys.Get(a, s);
+                if (key == KeyCode.None) continue;
+                if (action.Sign == 0) BindButton(action.Target, key);
+                else if (action.Sign > 0) AxisNamed(action.Target).Positive.Add(key);
+                else AxisNamed(action.Target).Negative.Add(key);
+            }
+        }
     }
 
     Button ButtonNamed(string name)

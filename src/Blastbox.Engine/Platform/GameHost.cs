@@ -27,8 +27,10 @@ public sealed class GameHost : IDisposable
         Log = log ?? new Log();
         Random = new RandomSource(settings.Seed);
         VirtualInput = new VirtualInput(Input);
-        VirtualInput.BindDefaults();
         Files = new FileStore(dataPath, Log);
+        KeyBindingsFile.Load(KeyBindingsPath, Files, KeyBindings, Log);
+        VirtualInput.Bind(KeyBindings);
+        KeyBindings.Changed += () => VirtualInput.Bind(KeyBindings);
         Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);
         Screen.Resize(settings.Width, settings.Height);
         SystemInfo = SystemInfo.Read();
@@ -44,6 +46,11 @@ public sealed class GameHost : IDisposable
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
     public VirtualInput VirtualInput { get; }
+
+    /// <summary>The player's keyboard and mouse keys, read from the data folder at start.</summary>
+    public KeyBindings KeyBindings { get; } = new();
+
+    public string KeyBindingsPath => Path.Combine(DataPath, KeyBindingsFile.FileName);
     public Preferences Preferences { get; }
     public FileStore Files { get; }
     public ScreenInfo Screen { get; } = new();

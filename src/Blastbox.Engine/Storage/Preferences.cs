@@ -141,18 +141,14 @@ public sealed class Preferences
 
     void MoveAside(string why)
     {
-        string aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int k = 2; File.Exists(aside); k++) aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{k}";
-        try
+        var aside = DamagedFile.SetAside(Path, out var error);
+        if (aside != null)
         {
-            File.Move(Path, aside, overwrite: false);
             log.Warning($"Preferences file {Path} is unusable: {why}. Moved it to {aside}; using defaults.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            saveBlocked = true;
-            log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({e.Message}). Using defaults; it will not be overwritten.");
-        }
+        saveBlocked = true;
+        log.Warning($"Preferences file {Path} is unusable: {why}, and it could not be moved aside ({error}). Using defaults; it will not be overwritten.");
     }
 
     bool ValidKey(string key)

@@ -19,6 +19,9 @@ public sealed class Button : Component, IPointerHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The way back out of its screen: Escape or controller button 1 clicks it while it can be reached.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>
     /// The touch that presses this button also counts as a touch on the world from the press on,
     /// for buttons that hand something to a drag (taking a firework from a bar).
@@ -46,7 +49,14 @@ public sealed class Button : Component, IPointerHandler
         if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
     }
 
-    void IPointerHandler.PointerDown(Vector2 position) => OnPress?.Invoke();
+    /// <summary>An on-screen control: the named virtual button is held for as long as the button is pressed.</summary>
+    public string? VirtualButton { get; set; }
+
+    void IPointerHandler.PointerDown(Vector2 position)
+    {
+        if (VirtualButton != null) Host.VirtualInput.SetUiButton(VirtualButton, true);
+        OnPress?.Invoke();
+    }
 
     void IPointerHandler.PointerDrag(Vector2 position)
     {
@@ -54,6 +64,7 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.PointerUp(Vector2 position, bool over)
     {
+        if (VirtualButton != null) Host.VirtualInput.SetUiButton(VirtualButton, false);
         if (over) OnClick?.Invoke();
     }
 }

@@ -78,6 +78,7 @@ public sealed partial class UiSystem
         if (Focused != null && (!Focused.IsActiveAndEnabled || Focused.SceneObject.Scene != scene || !Focused.Interactable))
             SetFocus(null);
 
+        CaptureKeys(input);
         bool mouse = host.MouseTouch.Enabled && host.Cursor.Shown(host.Time);
         hovered = null;
         if (mouse && HitTest(input.MousePosition, out _, out var hoverHandler, out var hoverObject) && hoverHandler != null && hoverHandler.Interactable)
@@ -86,7 +87,8 @@ public sealed partial class UiSystem
         int claimCount = 0;
         var touches = input.Touches;
         DropStaleCaptures(touches);
-        for (int i = 0; i < touches.Count; i++)
+        int pointers = CaptureMode == InputCapture.KeysAndMouse ? 0 : touches.Count;   // a listening control takes the mouse buttons
+        for (int i = 0; i < pointers; i++)
         {
             var t = touches[i];
             bool fromMouse = host.MouseTouch.Enabled && t.FingerId == MouseTouch.FingerId;
@@ -128,6 +130,7 @@ public sealed partial class UiSystem
                 SetFocus(null);
             input.ClaimKeyboard();
         }
+        Navigate(host);
     }
 
     /// <summary>Forget presses, hover and focus (the scene changed).</summary>
@@ -136,6 +139,10 @@ public sealed partial class UiSystem
         Array.Clear(captures);
         hovered = null;
         Focused = null;
+        selected = null;
+        focusShown = false;
+        CaptureMode = InputCapture.None;
+        captureCancelled = null;
     }
 
     bool Press(Touch t, bool fromMouse, InputState input, out bool toWorld)
@@ -148,6 +155,8 @@ public sealed partial class UiSystem
         }
         if (Focused != null && handler != Focused) SetFocus(null);
         if (handler != null && !handler.Interactable) handler = null;
+        focusShown = false;   // the mouse took over; the next menu key shows the focus again
+        if (handler != null && obj != null && IsControl(obj)) selected = obj;
         toWorld = handler?.HandsTouchToWorld ?? false;
         int slot = Find(-1);
         if (slot >= 0)

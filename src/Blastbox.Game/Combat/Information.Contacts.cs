@@ -52,6 +52,6 @@ public sealed partial class Information
             return;
         }
         var blast = in_shot.Get<Explosion>();
-        if (blast != null) TakeDamage(blast.damage, null);
+        if (blast != null && !blast.Spares(SceneObject)) TakeDamage(blast.damage, null);
     }
 }

@@ -103,7 +103,8 @@ public sealed partial class Information : NetworkedBehaviour
         if (SceneObject.IsDestroyed) return; // a second hit in the frame of removal does nothing
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        if (explosion != null) Scene.Network.Spawn(Instantiate(explosion, position, rotation));
+        var blast = explosion != null ? Instantiate(explosion, position, rotation) : null;
+        Scene.Network.Spawn(blast);
 
         if (DrawMakesDrop(Random.Range(0, 100)) && dropObjects.Count > 0)
         {
@@ -112,8 +113,12 @@ public sealed partial class Information : NetworkedBehaviour
         }
 
         foreach (var point in spawnPoints)
-            if (spawnObject != null && point.Exists())
-                Scene.Network.Spawn(Instantiate(spawnObject, point.Transform.Position, point.Transform.Rotation));
+        {
+            if (spawnObject == null || !point.Exists()) continue;
+            var piece = Instantiate(spawnObject, point.Transform.Position, point.Transform.Rotation);
+            blast?.Get<Explosion>()?.Spare(piece);
+            Scene.Network.Spawn(piece);
+        }
 
         if (SceneObject.Has<IUnit>())
         {

@@ -30,6 +30,7 @@ public sealed partial class NetworkCanvas : Component
     public SceneObject? messageText;
 
     string ipAddr = "";
+    int gamePort; // the port the heard host announced: it need not be ours
     bool hostStarted;
     bool clientStarted;
     SceneObject? mobileCanvas;
@@ -86,6 +87,7 @@ public sealed partial class NetworkCanvas : Component
                 var match = DottedAddress().Match(entry.ServerAddress ?? "");
                 if (!match.Success) continue;
                 ipAddr = match.Value;
+                gamePort = entry.GamePort;
                 found = true;
             }
         }
@@ -166,7 +168,7 @@ public sealed partial class NetworkCanvas : Component
         clientButton.SetShown(false);
         clientText.SetShown(false);
         clientStarted = true;
-        Setup?.ClientConnect(ipAddr);
+        Setup?.ClientConnect(ipAddr, gamePort);
         BeginGame();
     }
 

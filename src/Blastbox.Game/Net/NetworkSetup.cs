@@ -87,15 +87,12 @@ public sealed class NetworkSetup : NetworkedBehaviour
         StartProblem ??= "the game could not be started";
     }
 
-    /// <summary>Join the host at that address on the configured port.</summary>
-    public void ClientConnect(string hostIp) => ClientConnect(hostIp, netManager.Exists() ? netManager.networkPort : 0);
-
-    /// <summary>Join the host at that address and port.</summary>
-    public void ClientConnect(string hostIp, int port)
+    /// <summary>Join the host at that address, on the port it announced when given, else on the configured port.</summary>
+    public void ClientConnect(string hostIp, int hostPort = 0)
     {
         if (!netManager.Exists()) return;
         netManager.networkAddress = hostIp;
-        netManager.networkPort = port;
+        if (hostPort > 0) netManager.networkPort = hostPort;
         netManager.StartClient();
     }
 

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
@@ -24,8 +25,16 @@ public sealed partial class Player3D
         }
         health = maxHealth;
         ShowHealth();
-        if (penaltyBox.Exists()) Transform.Position = penaltyBox.Transform.Position;
+        if (penaltyBox.Exists()) MoveTo(penaltyBox.Transform.Position);
         return true;
+    }
+
+    /// <summary>Jump there; with pose synchronization the host's move of a client's avatar reaches its owner.</summary>
+    void MoveTo(System.Numerics.Vector3 position)
+    {
+        var poses = SceneObject.Get<PositionSync>();
+        if (poses != null) poses.Teleport(position);
+        else Transform.Position = position;
     }
 
     /// <summary>Add health, up to the maximum (a negative amount lowers it with no defeat).</summary>

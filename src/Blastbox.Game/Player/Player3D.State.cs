@@ -66,5 +66,19 @@ public sealed partial class Player3D
         if ((mask & DirtyLook) != 0) lookValue = reader.ReadFloat();
         if ((mask & DirtyX) != 0) xValue = reader.ReadFloat();
         if ((mask & DirtyY) != 0) yValue = reader.ReadFloat();
+        if (IsLocalPlayer) ShowReceived(mask);
+    }
+
+    /// <summary>The local player's HUD follows what the host decided: health, gold and ammunition as they arrive.</summary>
+    void ShowReceived(uint mask)
+    {
+        if ((mask & DirtyHealth) != 0) ShowHealth();
+        if ((mask & DirtyGold) != 0) Hud?.SetGoldCollected("Gold: " + gold);
+        if ((mask & DirtyAmmo) != 0) LocalShowWeaponText();
+    }
+
+    void AmmoReceived()
+    {
+        if (IsLocalPlayer) LocalShowWeaponText();
     }
 }

@@ -51,6 +51,7 @@ public sealed partial class Player3D : NetworkedBehaviour
     {
         base.Create();
         ammo.Bind(this, kListammo);
+        ammo.Received = AmmoReceived;
         var screen = Host.Screen;
         xSectionSize = screen.Width / 4;
         ySectionSize = screen.Height / 4;

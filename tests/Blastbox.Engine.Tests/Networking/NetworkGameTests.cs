@@ -34,10 +34,16 @@ public class NetworkGameTests
         var own = NetRig.LocalPlayer(client)!;
         Assert.Equal(3u, own.NetId);
         own.Fire();
-        Assert.Equal("06000500FBE208BA0503", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
+        // The player's pose goes first (a 22-byte body of kind 28 for net id 3), then the command's own ten bytes.
+        var queued = Convert.ToHexString(NetRig.Manager(client).QueuedToServer);
+        Assert.Equal(2 * (26 + 10), queued.Length);
+        Assert.StartsWith("16001C0003", queued);
+        Assert.EndsWith("06000500FBE208BA0503", queued);
+        own.Fire(); // once a frame: the second command goes alone
+        Assert.EndsWith("06000500FBE208BA050306000500FBE208BA0503", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
         Assert.Equal(0, own.fired);
         var hostCopy = NetRig.PlayerWithId(rig.Host, 3)!;
-        Assert.True(rig.PumpUntil(() => hostCopy.fired == 1));
+        Assert.True(rig.PumpUntil(() => hostCopy.fired == 2));
 
         using var host = new NetRig();
         var hostOwn = NetRig.LocalPlayer(host.Host)!;

@@ -40,6 +40,53 @@ public class PositionSyncTests
     }
 
     [Fact]
+    public void A_follower_undoes_moves_of_its_own_and_a_new_epoch_jumps_instead_of_gliding()
+    {
+        using var t = new TestHost(_ => { });
+        var sync = t.Scene.Add(new SceneObject("Ball")).Add<PositionSync>(p => p.interpolationDelay = 0.1f);
+        var clock = new PoseClock();
+        clock.Observe(0, 0);
+        sync.Receive(clock, 0.00f, Vector3.Zero, Quaternion.Identity);
+        sync.Receive(clock, 0.05f, new Vector3(1, 0, 0), Quaternion.Identity);
+        sync.Follow(0.2f);
+        sync.Transform.Position = new Vector3(0, 9, 0); // a contact or a device here: not the authority's word
+        sync.Follow(0.2f);
+        Assert.Equal(new Vector3(1, 0, 0), sync.Transform.Position);
+
+        sync.Receive(clock, 0.10f, new Vector3(40, 0, 0), Quaternion.Identity, epoch: 1);
+        sync.Follow(0.15f); // half-way in time, yet all the way there: a jump
+        Assert.Equal(new Vector3(40, 0, 0), sync.Transform.Position);
+    }
+
+    [Fact]
+    public void The_hosts_teleport_of_a_clients_player_reaches_its_owner_and_late_poses_never_pull_it_back()
+    {
+        using var rig = new NetRig();
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        var own = NetRig.LocalPlayer(a)!;
+        var onHost = NetRig.PlayerWithId(rig.Host, own.NetId)!;
+        var onB = NetRig.PlayerWithId(b, own.NetId)!;
+        void Walk() => own.Transform.Position += new Vector3(0.1f, 0, 0);
+        Assert.True(rig.PumpUntil(() => { Walk(); return onHost.Transform.Position.X > 2; }));
+
+        var pit = new Vector3(0, 0, -50);
+        onHost.SceneObject.Get<PositionSync>()!.Teleport(pit);
+        for (int i = 0; i < 60; i++)
+        {
+            Walk();
+            rig.Step();
+            Assert.True(onHost.Transform.Position.Z < -49, $"frame {i}: the host's copy went back to {onHost.Transform.Position}");
+        }
+        Assert.Equal(-50, own.Transform.Position.Z);
+        Assert.InRange(own.Transform.Position.X, 5, 7); // it walked on from the pit
+        rig.Step(20);
+        Assert.True(Vector3.Distance(own.Transform.Position, onHost.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(own.Transform.Position, onB.Transform.Position) < 1e-3f);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
     public void Players_appear_at_the_start_positions_in_turn()
     {
         using var rig = new NetRig(configure: m =>

@@ -113,25 +113,32 @@ public class SafetyTests
         rig.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_pose_for_an_object_the_sender_does_not_own_is_dropped()
+    [Theory]
+    [InlineData(false, MessageKinds.Poses)]
+    [InlineData(false, MessageKinds.CommandPose)]
+    [InlineData(true, MessageKinds.Poses)]
+    [InlineData(true, MessageKinds.CommandPose)]
+    public void A_forged_pose_for_another_players_avatar_is_refused_and_goes_no_further(bool anotherClients, short kind)
     {
         using var rig = new NetRig();
+        var other = rig.AddClient();
         var raw = rig.AddRaw();
-        Assert.True(rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2));
-        var hostOwn = NetRig.LocalPlayer(rig.Host)!;
+        Assert.True(rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 3 && NetRig.Count(other, "Player") == 3));
+        var victim = anotherClients ? NetRig.LocalPlayer(other)! : NetRig.LocalPlayer(rig.Host)!;
+        var copies = rig.Peers.Select(p => NetRig.PlayerWithId(p, victim.NetId)!.Transform).ToList();
         var w = new NetWriter();
-        int start = Framing.Begin(w, MessageKinds.Poses);
-        w.WriteFloat(1);
-        w.WriteNetId(hostOwn.NetId);
+        int start = Framing.Begin(w, kind);
+        if (kind == MessageKinds.Poses) w.WriteFloat(1);
+        w.WriteNetId(victim.NetId);
         w.WriteByte(0);
         w.WriteFloat(50);
         w.WriteFloat(0);
         w.WriteFloat(0);
         Framing.End(w, start);
-        raw.Send(w.Span, 1);
-        rig.Step(10);
-        Assert.Equal(System.Numerics.Vector3.Zero, hostOwn.Transform.Position);
+        raw.Send(w.Span, kind == MessageKinds.Poses ? (byte)1 : (byte)0);
+        rig.Step(20);
+        Assert.All(copies, t => Assert.Equal(System.Numerics.Vector3.Zero, t.Position)); // the host's copy, the owner's, the other client's
         Assert.Contains(rig.Host.Warnings, x => x.Contains("Pose of") && x.Contains("no authority"));
+        Assert.True(raw.Connected);
     }
 }

@@ -83,8 +83,10 @@ public class NetworkCanvasTests
         Assert.False(room.Shown(room.Dialog.hostBtn));
         Assert.False(room.Shown(room.Dialog.waitingText));
 
-        room.Manager.networkPort = other.Manager.LocalPort;
+        // The joiner's own port setting (0, no port at all) is not the host's: it joins the port the host announced.
+        Assert.NotEqual(other.Manager.LocalPort, room.Manager.networkPort);
         room.Dialog.ConnectClient();
+        Assert.Equal(other.Manager.LocalPort, room.Manager.networkPort);
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
         Assert.True(room.Manager.IsClientActive);
         Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));

@@ -3,18 +3,12 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Player;
 using Blastbox.Game.Tests.Support;
+using static Blastbox.Game.Tests.Support.Items;
 
 namespace Blastbox.Game.Tests.Player;
 
 public class DamageAndPickupTests
 {
-    static SceneObject Item(Scene s, string type, int value, bool unlocks = false)
-    {
-        var o = s.Add(new SceneObject("Item"));
-        o.Add<Pickup>(p => { p.itemType = type; p.itemValue = value; p.activatesWeapon = unlocks; });
-        return o;
-    }
-
     [Fact]
     public void Health_at_exactly_zero_is_a_defeat_that_refills_and_moves_to_the_penalty_box_keeping_gold()
     {

@@ -14,7 +14,7 @@ namespace Blastbox.Game.Tests.Support;
 
 /// <summary>
 /// A single-player host in a bare room: one local avatar with a HUD and three weapons ("Gun0"
-/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked), a penalty box and a hub.
+/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked) and a weapon list, a penalty box and a hub.
 /// </summary>
 public sealed class Arena : IDisposable
 {
@@ -29,7 +29,10 @@ public sealed class Arena : IDisposable
 
     public static readonly Template Spark = new("Spark", () => new SceneObject("Spark"));
 
-    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f, Arena? joining = null)
+    /// <param name="avatar">Another avatar template (the game's own, for instance) in place of the bare one.</param>
+    /// <param name="spawnable">Templates the host spawns on clients by number.</param>
+    public Arena(Action<Scene>? furnish = null, Action<Player3D>? configure = null, float frameTime = 1f / 60f, Arena? joining = null,
+        Template? avatar = null, IEnumerable<Template>? spawnable = null, TempFolder? dataFolder = null)
     {
         T = new TestHost(scene =>
         {
@@ -37,9 +40,14 @@ public sealed class Arena : IDisposable
             box.Transform.Position = new Vector3(0, 0, -100);
             furnish?.Invoke(scene);
             var hub = scene.Add(new SceneObject("Hub") { Tag = Tags.NetworkManager });
-            Manager = hub.Add<NetworkManager>(m => { m.networkPort = 0; m.playerPrefab = AvatarTemplate(configure); });
+            Manager = hub.Add<NetworkManager>(m =>
+            {
+                m.networkPort = 0;
+                m.playerPrefab = avatar ?? AvatarTemplate(configure);
+                if (spawnable != null) m.spawnPrefabs.AddRange(spawnable);
+            });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
-        }, frameTime: frameTime, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
+        }, frameTime: frameTime, dataFolder: dataFolder, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         T.Step(); // the scene's networked objects are numbered on its first frame
         if (joining == null)
         {
@@ -82,6 +90,7 @@ public sealed class Arena : IDisposable
         var root = new SceneObject("Avatar") { Tag = Tags.Player };
         root.Add<RigidBody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
         root.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        root.Add<PositionSync>();
         var eye = root.AddChild(new SceneObject("Eye"));
         var camera = eye.Add<Camera>();
         var weapons = new List<SceneObject>();
@@ -112,6 +121,10 @@ public sealed class Arena : IDisposable
             h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
             h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
             h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
+        });
+        canvas.Add<WeaponList>(l =>
+        {
+            for (int i = 0; i < weapons.Count; i++) l.rows.Add(Ui.Label(canvas, "Weapon" + i, "", Ui.Middle, default, new(10, 10)));
         });
         root.Add<Player3D>(p =>
         {

@@ -6,7 +6,8 @@ namespace Blastbox.Engine.Networking;
 /// <summary>
 /// Opt-in pose synchronization with interpolation. The object's authority sends its position and
 /// rotation (a player object's own client, the host for everything else); the other peers follow
-/// it smoothly, <see cref="interpolationDelay"/> behind the newest pose.
+/// it smoothly, <see cref="interpolationDelay"/> behind the newest pose, and undo any move of
+/// their own. A jump that must reach every peer goes through <see cref="Teleport(Vector3)"/>.
 /// </summary>
 [Tracked]
 public sealed class PositionSync : NetworkedBehaviour
@@ -20,6 +21,8 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>An unmoving object repeats its pose this often, in seconds, in case one was lost.</summary>
     const float KeepAlive = 1;
     const int Capacity = 8;
+    /// <summary>Epochs travel in the upper seven bits of a pose entry's flags.</summary>
+    internal const int EpochMask = 0x7F;
 
     readonly float[] times = new float[Capacity];
     readonly Vector3[] positions = new Vector3[Capacity];
@@ -31,10 +34,66 @@ public sealed class PositionSync : NetworkedBehaviour
     Vector3 sentPosition;
     Quaternion sentRotation;
     (Vector3 Position, Quaternion Rotation) applied;
+    (Vector3 Position, Quaternion Rotation) placed;
+    bool received;
+    int receivedEpoch;
+    long commandFrame = -1;
     Physics.RigidBody? body;
 
     /// <summary>This copy follows poses from the network (it is not the object's authority).</summary>
     public bool IsFollowing { get; internal set; }
+
+    /// <summary>
+    /// The server's count of jumps, sent with every pose: a follower that sees it change jumps
+    /// instead of gliding, and the server takes an owner's poses only once the owner has seen the latest.
+    /// </summary>
+    internal int Epoch { get; private set; }
+
+    /// <summary>Move the object at once, keeping its rotation; see <see cref="Teleport(Vector3, Quaternion)"/>.</summary>
+    public void Teleport(Vector3 position) => Teleport(position, Transform.Rotation);
+
+    /// <summary>
+    /// Move the object at once, on every peer, without gliding there. On the server this holds for
+    /// objects a client owns too: the owner is told and moves its own copy. On a peer that is not the
+    /// server and does not decide for the object, the move lasts only until the next pose.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        var manager = SceneObject.Scene?.Network.Manager;
+        if (manager != null && netObject != null && netObject.NetId != 0) manager.Teleported(this);
+    }
+
+    /// <summary>Server: a jump begins a new epoch; a follower holds the new pose until newer ones arrive.</summary>
+    internal void BeginEpoch()
+    {
+        Epoch = (Epoch + 1) & EpochMask;
+        receivedEpoch = Epoch;
+        nextSend = 0;
+        if (count == 0) return;
+        float newest = times[count - 1];
+        count = 0;
+        Append(newest, Transform.Position, Transform.Rotation);
+    }
+
+    /// <summary>Owner: the server moved this object; take its pose and its epoch.</summary>
+    internal void Corrected(int epoch, Vector3 position, Quaternion rotation)
+    {
+        Epoch = epoch & EpochMask;
+        nextSend = 0;
+        Place(position, rotation);
+    }
+
+    /// <summary>Whether a command raised now should carry the pose: once a frame is enough.</summary>
+    internal bool FirstCommandThisFrame(long frame)
+    {
+        if (frame == commandFrame) return false;
+        commandFrame = frame;
+        return true;
+    }
+
+    /// <summary>Server: put the object where its owner saw it when it raised the command that follows; the next follow step returns it to the interpolated pose.</summary>
+    internal void PlaceForCommand(Vector3 position, Quaternion rotation) => Place(position, rotation);
 
     /// <summary>Whether the authority should send now: moved since the last pose, or quiet for a while.</summary>
     internal bool DueToSend(float now)
@@ -59,10 +118,16 @@ public sealed class PositionSync : NetworkedBehaviour
         sentRotation = rotation;
     }
 
-    /// <summary>Keep a pose stamped with the sender's clock; older than the newest means it came late and is dropped.</summary>
-    internal void Receive(PoseClock senderClock, float senderTime, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Keep a pose stamped with the sender's clock; older than the newest means it came late and is
+    /// dropped. A new epoch means a jump: the poses before it are forgotten.
+    /// </summary>
+    internal void Receive(PoseClock senderClock, float senderTime, Vector3 position, Quaternion rotation, int epoch = 0)
     {
         clock = senderClock;
+        if (received && epoch != receivedEpoch) count = 0;
+        received = true;
+        receivedEpoch = epoch;
         if (count > 0 && senderTime <= times[count - 1]) return;
         // After a quiet spell, start the motion from rest rather than sliding across the gap.
         if (count > 0 && senderTime - times[count - 1] > 2 * sendInterval + 0.05f)
@@ -95,10 +160,18 @@ public sealed class PositionSync : NetworkedBehaviour
             p = Vector3.Lerp(positions[i - 1], positions[i], f);
             q = Quaternion.Slerp(rotations[i - 1], rotations[i], f);
         }
-        if (p == applied.Position && q == applied.Rotation) return;
+        // Moves made here (a contact, a device) are undone: only the authority moves the object.
+        bool moved = Transform.Position != placed.Position || (syncRotation && Transform.Rotation != placed.Rotation);
+        if (p == applied.Position && q == applied.Rotation && !moved) return;
         applied = (p, q);
-        if (syncRotation) Transform.SetPositionAndRotation(p, q);
-        else Transform.Position = p;
+        Place(p, q);
+        placed = (Transform.Position, Transform.Rotation);
+    }
+
+    void Place(Vector3 position, Quaternion rotation)
+    {
+        if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
+        else Transform.Position = position;
     }
 
     /// <summary>A follower's own physics must not fight the poses: its rigid body moves only where it is put.</summary>

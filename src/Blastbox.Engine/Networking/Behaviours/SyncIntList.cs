@@ -24,6 +24,9 @@ public sealed class SyncIntList : IReadOnlyList<int>
 
     internal int Hash => memberHash;
 
+    /// <summary>Called on a client after a change from the server has been applied to this copy.</summary>
+    public Action? Received { get; set; }
+
     public int this[int index]
     {
         get => items[index];
@@ -58,6 +61,13 @@ public sealed class SyncIntList : IReadOnlyList<int>
 
     /// <summary>Apply a received change; false when the operation or index does not fit this list.</summary>
     internal bool Apply(SyncListOperation operation, int index, int value)
+    {
+        if (!ApplyChange(operation, index, value)) return false;
+        Received?.Invoke();
+        return true;
+    }
+
+    bool ApplyChange(SyncListOperation operation, int index, int value)
     {
         switch (operation)
         {

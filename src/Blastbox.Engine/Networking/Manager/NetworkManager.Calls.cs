@@ -30,6 +30,7 @@ public sealed partial class NetworkManager
         }
         var w = toServer.Reliable;
         w.Resolver = net;
+        WriteCommandPose(w, identity);
         start = Framing.BeginCall(w, MessageKinds.Command, hash, identity.NetId);
         return w;
     }

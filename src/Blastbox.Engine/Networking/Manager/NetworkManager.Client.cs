@@ -175,6 +175,9 @@ public sealed partial class NetworkManager
             case MessageKinds.Poses:
                 ReceivePoses(from, reader);
                 break;
+            case MessageKinds.PoseCorrection:
+                ReceivePoseCorrection(reader);
+                break;
             case MessageKinds.Welcome:
                 ReceiveWelcome(reader);
                 break;

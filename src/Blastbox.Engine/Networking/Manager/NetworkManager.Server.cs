@@ -174,6 +174,9 @@ public sealed partial class NetworkManager
                     case MessageKinds.Poses:
                         ReceivePoses(c, reader);
                         break;
+                    case MessageKinds.CommandPose:
+                        ReceiveCommandPose(c, reader);
+                        break;
                     default:
                         if (!serverHandlers.TryGetValue(kind, out var handler)) throw new MalformedMessageException($"a client may not send messages of kind {kind}");
                         handler(new IncomingMessage(c.Info, kind, reader));

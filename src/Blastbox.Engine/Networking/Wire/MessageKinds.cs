@@ -24,6 +24,10 @@ public static class MessageKinds
     public const short Poses = 25;
     /// <summary>Server to client: everything that existed on joining has been sent.</summary>
     public const short Ready = 26;
+    /// <summary>Server to the owning client: the server moved that client's object (a teleport); its epoch begins.</summary>
+    public const short PoseCorrection = 27;
+    /// <summary>Client to server, reliable, just before a command: where the client's own object stands as it raises it.</summary>
+    public const short CommandPose = 28;
 
     public const short FirstCustom = 64;
 }
