@@ -1,8 +1,6 @@
-using Blastbox.Content;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Platform;
-using Blastbox.Game.Common;
 
 namespace Blastbox.Bench;
 
@@ -13,45 +11,18 @@ namespace Blastbox.Bench;
 /// </summary>
 public static class ChurnBench
 {
-    sealed class Peer : IDisposable
-    {
-        readonly string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
-        readonly HeadlessBackend backend = new(1f / 60f);
-
-        public Peer(AppSettings settings)
-        {
-            Host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-            Errors = Host.Log.Capture();
-            SceneCatalog.Register(Host);
-            Host.LoadSceneNow(SceneNames.MainGame);
-            Manager = Host.ActiveScene!.FindWithTag(Tags.NetworkManager)!.Get<NetworkManager>()!;
-        }
-
-        public GameHost Host { get; }
-        public NetworkManager Manager { get; }
-        public List<LogEntry> Errors { get; }
-
-        public void Frame() => Host.RunFrame(backend.BeginFrame(Host));
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
-
     public static void Run(string[] args)
     {
         int cycles = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 300;
         int batch = Math.Max(1, cycles / 10);
-        using var server = new Peer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = true });
+        using var server = new RoomPeer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = true });
         for (int i = 0; i < 120; i++) server.Frame();
         int port = server.Manager.LocalPort;
         Console.WriteLine($"churn: dedicated Classic Room host on port {port}, {cycles} clients that join, play 2 s and leave (every other one vanishes)");
         long first = 0;
         for (int cycle = 1; cycle <= cycles; cycle++)
         {
-            var client = new Peer(new AppSettings { Seed = 100 + cycle, Port = port, DiscoveryPort = 0, Connect = new HostAddress("127.0.0.1", port) });
+            var client = new RoomPeer(new AppSettings { Seed = 100 + cycle, Port = port, DiscoveryPort = 0, Connect = new HostAddress("127.0.0.1", port) });
             for (int i = 0; i < 600 && !client.Manager.IsClientReady; i++) { server.Frame(); client.Frame(); }
             for (int i = 0; i < 120; i++) { server.Frame(); client.Frame(); }
             if (cycle % 2 == 0) client.Manager.StopHost(); // leaves and says so
@@ -68,7 +39,7 @@ public static class ChurnBench
             if (args.Contains("pause")) Thread.Sleep(15_000); // time for a heap snapshot from outside
             Console.WriteLine($"  after {cycle,4} cycles: {memory / 1024,7} KiB managed ({(memory - first) / 1024.0 / Math.Max(1, cycle - batch):F1} KiB per cycle since the first batch), {server.Host.ActiveScene!.Objects.Count} objects in the host's room");
         }
-        int errors = server.Errors.Count(e => e.Level == LogLevel.Error);
-        Console.WriteLine($"  host errors: {errors}; log lines: {server.Errors.Count}");
+        int errors = server.LogLines.Count(e => e.Level == LogLevel.Error);
+        Console.WriteLine($"  host errors: {errors}; log lines: {server.LogLines.Count}");
     }
 }

@@ -1,9 +1,6 @@
-using Blastbox.Content;
-using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Platform;
-using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 
 namespace Blastbox.Bench;
@@ -14,45 +11,20 @@ namespace Blastbox.Bench;
 /// </summary>
 public static class HostBench
 {
-    sealed class Peer : IDisposable
-    {
-        readonly string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
-
-        public Peer(AppSettings settings)
-        {
-            Host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-            SceneCatalog.Register(Host);
-            Host.LoadSceneNow(SceneNames.MainGame);
-            Manager = Host.ActiveScene!.FindWithTag(Tags.NetworkManager)!.Get<NetworkManager>()!;
-        }
-
-        public GameHost Host { get; }
-        public NetworkManager Manager { get; }
-        public HeadlessBackend Backend { get; } = new(1f / 60f);
-
-        public void Frame() => Host.RunFrame(Backend.BeginFrame(Host));
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
-
     public static void Run(string[] args)
     {
         int clientCount = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3;
         bool withPlayer = args.Contains("player");
         const int frames = 3000;
-        using var host = new Peer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = !withPlayer });
+        using var host = new RoomPeer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = !withPlayer });
         host.Frame();
         if (withPlayer) host.Host.ActiveScene!.Find("NetworkCanvas")!.Get<NetworkCanvas>()!.StartHost();
         for (int i = 0; i < 10; i++) host.Frame();
         int port = host.Manager.LocalPort;
-        var clients = new List<Peer>();
+        var clients = new List<RoomPeer>();
         for (int i = 0; i < clientCount; i++)
         {
-            var c = new Peer(new AppSettings { Seed = 2 + i, Port = port, DiscoveryPort = 0, Connect = new HostAddress("127.0.0.1", port) });
+            var c = new RoomPeer(new AppSettings { Seed = 2 + i, Port = port, DiscoveryPort = 0, Connect = new HostAddress("127.0.0.1", port) });
             int phase = i * 37;
             c.Backend.NextInput += input =>
             {
