@@ -4,7 +4,7 @@ namespace Blastbox.Bench;
 /// <summary>Samples the runtime's allocation ticks (about one per 100 KB, any thread) by type name.</summary>
 sealed class AllocProbe : EventListener
 {
-    public readonly Dictionary<string, int> Types = new();
+    public Dictionary<string, int> Types { get; } = new();
     protected override void OnEventSourceCreated(EventSource s)
     {
         if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, EventLevel.Verbose, (EventKeywords)0x1);

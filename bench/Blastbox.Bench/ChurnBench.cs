@@ -36,7 +36,7 @@ public static class ChurnBench
             GC.Collect();
             long memory = GC.GetTotalMemory(true);
             if (first == 0) first = memory;
-            if (args.Contains("pause")) Thread.Sleep(15_000); // time for a heap snapshot from outside
+            if (args.Contains("pause")) Blastbox.Engine.Timing.SystemClock.Instance.Wait(15); // time for a heap snapshot from outside
             Console.WriteLine($"  after {cycle,4} cycles: {memory / 1024,7} KiB managed ({(memory - first) / 1024.0 / Math.Max(1, cycle - batch):F1} KiB per cycle since the first batch), {server.Host.ActiveScene!.Objects.Count} objects in the host's room");
         }
         int errors = server.LogLines.Count(e => e.Level == LogLevel.Error);

@@ -15,7 +15,7 @@ public static class HostBench
     {
         int clientCount = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3;
         bool withPlayer = args.Contains("player");
-        const int frames = 3000;
+        const int Frames = 3000;
         using var host = new RoomPeer(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0, Server = !withPlayer });
         host.Frame();
         if (withPlayer) host.Host.ActiveScene!.Find("NetworkCanvas")!.Get<NetworkCanvas>()!.StartHost();
@@ -42,12 +42,12 @@ public static class HostBench
         using var probe = args.Contains("probe") ? new AllocProbe() : null;
         var stats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < Frames; i++)
         {
             stats.Measure(host.Frame);
             Others();
         }
-        Console.WriteLine($"host: Classic Room, {(withPlayer ? "a host with its own player" : "a dedicated host")} and {clientCount} clients walking and firing, {frames} frames at 1/60 s");
+        Console.WriteLine($"host: Classic Room, {(withPlayer ? "a host with its own player" : "a dedicated host")} and {clientCount} clients walking and firing, {Frames} frames at 1/60 s");
         Console.WriteLine($"  {host.Host.ActiveScene!.Objects.Count} objects; host frame median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us");
         Console.WriteLine($"  host allocated per frame: mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections in the process {GC.CollectionCount(0) - gen0}");
         if (probe != null) lock (probe.Types) foreach (var (t, count) in probe.Types.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"  alloc tick (any peer): {count} x {t}");

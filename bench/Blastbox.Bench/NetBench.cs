@@ -17,9 +17,9 @@ public static class NetBench
 {
     sealed class BenchPlayer : NetworkedBehaviour
     {
-        public static readonly int kCmdCmdPing = MemberHash.Compute("BenchPlayer", "Cmd", "CmdPing");
-        public static readonly int kRpcRpcPong = MemberHash.Compute("BenchPlayer", "Rpc", "RpcPong");
-        public static readonly int kCmdCmdFire = MemberHash.Compute("BenchPlayer", "Cmd", "CmdFire");
+        internal static readonly int kCmdCmdPing = MemberHash.Compute("BenchPlayer", "Cmd", "CmdPing");
+        internal static readonly int kRpcRpcPong = MemberHash.Compute("BenchPlayer", "Rpc", "RpcPong");
+        internal static readonly int kCmdCmdFire = MemberHash.Compute("BenchPlayer", "Cmd", "CmdFire");
         float health = 1000;
         public int pongs;
         public int fired;
@@ -137,7 +137,7 @@ public static class NetBench
         args = args.Where(a => a != "still").ToArray();
         int objects = args.Length > 0 ? int.Parse(args[0]) : 50;
         int clientCount = args.Length > 1 ? int.Parse(args[1]) : 2;
-        const int frames = 1200;
+        const int Frames = 1200;
         using var host = new Peer(1);
         host.Manager.StartHost();
         for (int i = 0; i < objects; i++)
@@ -170,15 +170,15 @@ public static class NetBench
         var clientStats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
         long allThreads = GC.GetTotalAllocatedBytes(precise: true);
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < Frames; i++)
         {
             stats.Measure(host.Frame);
             clientStats.Measure(clients[0].Frame);
             foreach (var c in clients.Skip(1)) c.Frame();
         }
-        double allThreadsPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allThreads) / (double)frames;
+        double allThreadsPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allThreads) / (double)Frames;
         int collections = GC.CollectionCount(0) - gen0;
-        double seconds = frames / 60.0;
+        double seconds = Frames / 60.0;
         double perClient = clients.Select((c, i) => c.Manager.WireBytes.Received - received[i]).Average() / seconds;
         double perClientUp = clients.Select((c, i) => c.Manager.WireBytes.Sent - sent[i]).Average() / seconds;
         double hostOut = (host.Manager.WireBytes.Sent - hostSent) / seconds;

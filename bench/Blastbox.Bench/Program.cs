@@ -7,6 +7,7 @@ public static class Program
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
+          visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
           check-png F                 exit 0 when the PNG F is not blank
           net [objects] [clients] [still]
                                       wire bytes per client, host frame cost and command round trip on loopback
@@ -32,6 +33,7 @@ public static class Program
             case "components": ComponentBench.Run(rest); return 0;
             case "physics": PhysicsBench.Run(rest); return 0;
             case "render": return RenderBench.Run(rest);
+            case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "churn": ChurnBench.Run(rest); return 0;

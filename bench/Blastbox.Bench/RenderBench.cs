@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Blastbox.Content.Effects;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Platform;
@@ -100,7 +101,7 @@ public static class RenderBench
             obj.Transform.SetPositionAndRotation(new Vector3(-19 + i * 2, 0, 4 + (i % 4) * 3), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
             obj.Add<ParticleEffect>(e =>
             {
-                ParticlePresets.Fountain(e);
+                ParticleLooks.Fountain(e);
                 e.MaxParticles = 520;
                 e.Rate = 500 / 1.8f * 1.02f;   // rate × lifetime ≈ 510 alive per fountain
                 e.LifetimeVariation = 0;

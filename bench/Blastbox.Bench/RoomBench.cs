@@ -16,7 +16,7 @@ public static class RoomBench
         bool quiet = args.Contains("quiet");
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         host.LoadSceneNow(SceneNames.MainGame);
         var backend = new HeadlessBackend(1f / 60f);
         void Frame()

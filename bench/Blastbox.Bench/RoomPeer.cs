@@ -14,15 +14,15 @@ sealed class RoomPeer : IDisposable
     public RoomPeer(AppSettings settings)
     {
         Host = new GameHost(settings, data, new Log { EchoToStandardError = false });
-        LogLines = Host.Log.Capture();
-        SceneCatalog.Register(Host);
+        Host.Log.AddListener(LogLines.Add);
+        GameContent.Register(Host);
         Host.LoadSceneNow(SceneNames.MainGame);
         Manager = Host.ActiveScene!.FindWithTag(Tags.NetworkManager)!.Get<NetworkManager>()!;
     }
 
     public GameHost Host { get; }
     public NetworkManager Manager { get; }
-    public List<LogEntry> LogLines { get; }
+    public List<LogEntry> LogLines { get; } = new();
     public HeadlessBackend Backend { get; } = new(1f / 60f);
 
     public void Frame() => Host.RunFrame(Backend.BeginFrame(Host));

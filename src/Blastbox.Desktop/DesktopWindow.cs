@@ -44,7 +44,7 @@ public sealed class DesktopWindow : IBackend
         audio = options.Audio ? DeviceAudio.Open() : null;
         if (audio != null)
         {
-            audio.Warm(AudioClips.All);
+            audio.Warm(host.Sounds.All);
             host.Audio = audio;
         }
         else host.Log.Info("No sound device; playing silently.");

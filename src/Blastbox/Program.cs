@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the command line's own output: usage and start-up errors, before the game's log exists
 using System.Runtime.InteropServices;
 using Blastbox.Content;
 using Blastbox.Desktop;
@@ -41,7 +42,7 @@ public static class Program
         var log = new Log();
         log.OpenFile(Path.Combine(dataPath, "blastbox.log"));
         using var host = new GameHost(settings, dataPath, log);
-        SceneCatalog.Register(host);
+        GameContent.Register(host);
         using var signals = QuitOnSignals(host);
 
         IBackend? backend = !settings.Headless ? DesktopBackend.Open(host, out error)

@@ -25,8 +25,8 @@ public class DedicatedHostTests
         {
             var settings = new AppSettings { Seed = 5, Port = port, DiscoveryPort = 0, Connect = new HostAddress("127.0.0.1", port) };
             Host = new GameHost(settings, data.Path, new Log { EchoToStandardError = false });
-            Lines = Host.Log.Capture();
-            SceneCatalog.Register(Host);
+            Host.Log.AddListener(Lines.Add);
+            GameContent.Register(Host);
             Host.LoadSceneNow(SceneNames.MainGame);
             Manager = Host.ActiveScene!.FindWithTag(Tags.NetworkManager)!.Get<NetworkManager>()!;
             backend = new HeadlessBackend(new FramePacer(Host.RealClock, 60));
@@ -34,7 +34,7 @@ public class DedicatedHostTests
 
         public GameHost Host { get; }
         public NetworkManager Manager { get; }
-        public List<LogEntry> Lines { get; }
+        public List<LogEntry> Lines { get; } = new();
         Scene Scene => Host.ActiveScene!;
 
         /// <summary>The other players' avatars this client sees.</summary>
@@ -77,7 +77,7 @@ public class DedicatedHostTests
             using var watcher = new Watcher(new TempFolder(), port);
             Assert.True(watcher.RunUntil(() => watcher.Manager.IsClientReady && watcher.Others.Count == 2, 60),
                 $"the watcher joins and sees both scripted players (ready {watcher.Manager.IsClientReady}, sees {watcher.Others.Count}; host said: {string.Join(" | ", server.Lines)}; watcher: {string.Join(" | ", watcher.Lines)})");
-            Assert.Equal(2, server.Count("User Connected from IP: 127.0.0.1:") - 1);
+            Assert.True(SpinUntil(() => server.Count("User Connected from IP: 127.0.0.1:") == 3), "the host logs the three joins");
 
             var start = watcher.Others.ToDictionary(o => o, o => o.Transform.Position);
             Assert.True(watcher.RunUntil(() => start.All(p => p.Key.Exists() && Vector3.Distance(p.Key.Transform.Position, p.Value) > 1), 15), "both scripted players walk");
@@ -91,7 +91,7 @@ public class DedicatedHostTests
             Assert.True(watcher.RunUntil(() => watcher.Flashes == 0, 5));
             Assert.True(watcher.RunUntil(() => watcher.Flashes > 0, 10), "and fires on");
             Assert.True(server.Running && clients[1].Running);
-            Assert.True(server.Count("Client Disconnected from IP: ") >= 1);
+            Assert.True(SpinUntil(() => server.Count("Client Disconnected from IP: ") == 1), "the host logs the killed player's leave");
 
             server.Terminate(); // SIGTERM: the host ends as the Exit button ends it, telling its clients
             Assert.True(watcher.RunUntil(() => watcher.Manager.ConnectionLost, 10), "the watcher is told the host has gone");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
@@ -8,12 +9,16 @@ namespace Blastbox.Testing;
 /// <summary>
 /// A headless game for one test: fixed frame time, seeded randomness, its own data folder and a
 /// captured log. Reads as a small step language: build, press, hold, step, step until, assert.
+/// An error or a warning logged during the test fails it after the frame that logged it (or when
+/// the host is disposed), unless the test declared it with <see cref="ExpectError"/> or
+/// <see cref="ExpectWarning"/>.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     const string TestScene = "Test";
     readonly TempFolder data;
     readonly bool ownsData;
+    readonly TestLog log = new();
 
     /// <param name="script">Scripted input by frame number, as a headless run's --input file.</param>
     public TestHost(Action<Scene>? build = null, int seed = 1, float frameTime = 1f / 60f, TempFolder? dataFolder = null, AppSettings? settings = null,
@@ -21,9 +26,7 @@ public sealed class TestHost : IDisposable
     {
         ownsData = dataFolder == null;
         data = dataFolder ?? new TempFolder();
-        var log = new Log { EchoToStandardError = false };
-        LogLines = log.Capture();
-        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log, RealClock);
+        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log.Log, RealClock);
         Backend = new HeadlessBackend(frameTime, script);
         RealSecondsPerFrame = frameTime;
         Backend.NextInput += ApplyQueued;
@@ -33,7 +36,9 @@ public sealed class TestHost : IDisposable
     public GameHost Host { get; }
     public HeadlessBackend Backend { get; }
     public TempFolder Data => data;
-    public List<LogEntry> LogLines { get; }
+
+    /// <summary>Every line logged so far.</summary>
+    public IReadOnlyList<LogEntry> LogLines => log.Lines;
 
     /// <summary>The wall clock this game sees (the network library runs on it); each step moves it on.</summary>
     public ManualClock RealClock { get; } = new();
@@ -52,6 +57,7 @@ public sealed class TestHost : IDisposable
     {
         Host.Scenes.Register(TestScene, build);
         Host.LoadSceneNow(TestScene);
+        log.Check();
         return Scene;
     }
 
@@ -64,35 +70,41 @@ public sealed class TestHost : IDisposable
             float dt = Backend.BeginFrame(Host);
             Host.RunFrame(dt);
             Backend.EndFrame(Host);
+            log.Check();
         }
     }
 
     /// <summary>Run frames covering this many seconds of real time.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Backend.FrameTime - 1e-4f));
 
-    /// <summary>Run frames until the condition holds; false if it never did within the time.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    /// <summary>Run frames until the condition holds; fails, naming what it waited for, when it never did within the time.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds, [CallerArgumentExpression(nameof(condition))] string waitingFor = "")
     {
         int frames = (int)MathF.Ceiling(maxSeconds / Backend.FrameTime);
         for (int i = 0; i < frames; i++)
         {
-            if (condition()) return true;
+            if (condition()) return;
             Step();
         }
-        return condition();
+        if (!condition()) throw new TimeoutException($"Still waiting after {maxSeconds} s of frames for: {waitingFor}");
     }
 
-    /// <summary>Step several peers a frame each, in turn, until the condition holds; false if it never did.</summary>
-    public static bool StepUntil(Func<bool> condition, params TestHost[] peers) => StepUntil(condition, 300, peers);
-
-    public static bool StepUntil(Func<bool> condition, int maxFrames, params TestHost[] peers)
+    /// <summary>Step several peers a frame each, in turn, until the condition holds; fails, naming what it waited for, when it never did.</summary>
+    public static void StepUntil(TestHost[] peers, Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string waitingFor = "")
     {
         for (int i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
-            foreach (var p in peers) p.Step();
+            if (condition()) return;
+            StepAll(peers);
         }
-        return condition();
+        if (!condition()) throw new TimeoutException($"Still waiting after {maxFrames} frames for: {waitingFor}");
+    }
+
+    /// <summary>Step several peers a frame each, in turn.</summary>
+    public static void StepAll(TestHost[] peers, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            foreach (var p in peers) p.Step();
     }
 
     /// <summary>Hold a key from the next frame on.</summary>
@@ -106,8 +118,14 @@ public sealed class TestHost : IDisposable
     /// <summary>Change the next frame's input in any other way (touches, axes, accelerometer).</summary>
     public void NextFrame(Action<InputState> change) => queued.Add(change);
 
-    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-    public IEnumerable<string> Warnings => LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+    /// <summary>Errors containing this text are part of what the test provokes.</summary>
+    public void ExpectError(string text) => log.ExpectError(text);
+
+    /// <summary>Warnings containing this text are part of what the test provokes.</summary>
+    public void ExpectWarning(string text) => log.ExpectWarning(text);
+
+    public IEnumerable<string> Errors => log.Errors;
+    public IEnumerable<string> Warnings => log.Warnings;
 
     void ApplyQueued(InputState input)
     {
@@ -119,5 +137,6 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         if (ownsData) data.Dispose();
+        log.Dispose();
     }
 }

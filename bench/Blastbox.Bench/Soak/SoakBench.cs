@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Blastbox.Engine.Timing;
 using Blastbox.Testing;
 
 namespace Blastbox.Bench.Soak;
@@ -64,7 +65,7 @@ public static class SoakBench
             var high = new Dictionary<AppProcess, long>();
             while (clock.Elapsed.TotalMinutes < minutes && everyone.All(p => p.Running))
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(SampleSeconds, Math.Max(0.1, minutes * 60 - clock.Elapsed.TotalSeconds))));
+                SystemClock.Instance.Wait(Math.Min(SampleSeconds, Math.Max(0.1, minutes * 60 - clock.Elapsed.TotalSeconds)));
                 if (afterMinute == null && clock.Elapsed.TotalSeconds >= 60) afterMinute = everyone.ToDictionary(p => p, p => p.ResidentKiB());
                 if (afterMinute == null) continue;
                 foreach (var p in everyone)
@@ -124,7 +125,7 @@ public static class SoakBench
             using (var client = new AppProcess("client", app, new[] { "--headless", "--connect", $"127.0.0.1:{port}", "--input", script, "--data-dir", Path.Combine(work, "churn-client") }.Concat(common)))
             {
                 WaitFor(() => server.Count("User Connected from IP: ") >= cycle, 30_000);
-                Thread.Sleep(2000);
+                SystemClock.Instance.Wait(2);
                 if (cycle % 2 == 0) { client.Terminate(); client.WaitForExit(10_000); }
             }
             WaitFor(() => server.Count("Client Disconnected from IP: ") >= cycle, 30_000);
@@ -146,7 +147,7 @@ public static class SoakBench
         while (clock.ElapsedMilliseconds < milliseconds)
         {
             if (done()) return true;
-            Thread.Sleep(100);
+            SystemClock.Instance.Wait(0.1);
         }
         return done();
     }

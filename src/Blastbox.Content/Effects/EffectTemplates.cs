@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Content.Audio;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
@@ -66,34 +67,34 @@ public static class EffectTemplates
     /// <summary>A short spark effect on the effects layer: the muzzle-flash look, tweaked; with a shot sound when loud.</summary>
     static SceneObject Flash(string name, float lifetime, float shotVolume, Action<ParticleEffect> tweak)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.MuzzleFlash(e);
+            ParticleLooks.MuzzleFlash(e);
             tweak(e);
         });
-        if (shotVolume > 0) obj.Add<AudioSource>(a => { a.Clip = AudioClips.Shot; a.PlayOnStart = true; a.Volume = shotVolume; });
+        if (shotVolume > 0) obj.Add<AudioSource>(a => { a.Clip = Sounds.Shot; a.PlayOnStart = true; a.Volume = shotVolume; });
         obj.Add<DestroyByTime>(d => d.time = lifetime);
         return obj;
     }
 
     static SceneObject Blast(string name, float scale, float damage, float radius)
     {
-        var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
         obj.Add<Explosion>(e => e.damage = damage);
         obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
         obj.Add<BlastWave>(b => { b.radius = radius * 2; b.strength = 8 * scale; });
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Explosion(e);
+            ParticleLooks.Explosion(e);
             e.BurstCount = (int)(260 * scale);
             e.MaxParticles = e.BurstCount + 40;
             e.Speed = 10 * scale;
             e.StartSize = 1.4f * scale;
         });
-        obj.AddChild(new SceneObject("Smoke") { Layer = Layers.Vfx }).Add<ParticleEffect>(e =>
+        obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>(e =>
         {
-            ParticlePresets.Explosion(e);
+            ParticleLooks.Explosion(e);
             e.Additive = false;
             e.BurstCount = (int)(40 * scale);
             e.MaxParticles = e.BurstCount;
@@ -105,7 +106,7 @@ public static class EffectTemplates
             e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
             e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
         });
-        obj.Add<AudioSource>(a => { a.Clip = AudioClips.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });
+        obj.Add<AudioSource>(a => { a.Clip = Sounds.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });
         obj.Add<DestroyByTime>(d => d.time = 2.5f);
         return obj;
     }

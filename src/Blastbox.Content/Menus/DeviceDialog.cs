@@ -12,15 +12,15 @@ public static class DeviceDialog
 {
     public static SceneObject Build(SceneObject canvas, SceneObject mainMenu)
     {
-        var panel = Ui.Image(canvas, "PhoneSpecs", Palette.PanelLight, Ui.Middle, new Vector2(0, -20), new Vector2(900, 560), cornerRadius: 18).SceneObject;
+        var panel = Ui.Image(canvas, "PhoneSpecs", Palette.PanelLight, Ui.Middle, at: new(0, -20), size: new(900, 560), cornerRadius: 18).SceneObject;
         var specs = panel.Add<PhoneSpecs>(p =>
         {
             p.mainMenu = mainMenu;
-            p.redLight = Sprites.RedLight;
-            p.yellowLight = Sprites.YellowLight;
-            p.greenLight = Sprites.GreenLight;
+            p.redLight = Icons.RedLight;
+            p.yellowLight = Icons.YellowLight;
+            p.greenLight = Icons.GreenLight;
         });
-        Ui.Label(panel, "Title", "Your device", Ui.Top, new Vector2(0, -40), new Vector2(600, 60), 44, color: Palette.Accent);
+        Ui.Label(panel, "Title", "Your device", Ui.Top, at: new(0, -40), size: new(600, 60), fontSize: 44, color: Palette.Accent);
         specs.deviceStatus = Light(panel, Ui.Top, new Vector2(300, -40), 46);
         specs.deviceNameText = Row(panel, 0, out _);
         specs.cpuNameText = Row(panel, 1, out specs.cpuNameStatus);
@@ -29,7 +29,7 @@ public static class DeviceDialog
         specs.systemMemory = Row(panel, 4, out specs.systemMemoryStatus);
         specs.graphicsName = Row(panel, 5, out specs.graphicsNameStatus);
         specs.graphicsMemory = Row(panel, 6, out specs.graphicsMemoryStatus);
-        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, new Vector2(0, 40), new Vector2(220, 54), specs.BackBtnHandler, Palette.ButtonBlue, 26);
+        Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, at: new(0, 40), size: new(220, 54), onClick: specs.BackBtnHandler, color: Palette.ButtonBlue, fontSize: 26);
         return panel;
     }
 
@@ -37,13 +37,13 @@ public static class DeviceDialog
     {
         float y = -110 - row * 52;
         light = row == 0 ? null : Light(panel, Ui.TopLeft, new Vector2(20, y - 7), 30);
-        return Ui.Label(panel, "Row" + row, "", Ui.TopLeft, new Vector2(60, y), new Vector2(780, 44), 24, TextAlignment.MiddleLeft, Palette.Text);
+        return Ui.Label(panel, "Row" + row, "", Ui.TopLeft, at: new(60, y), size: new(780, 44), fontSize: 24, alignment: TextAlignment.MiddleLeft, color: Palette.Text);
     }
 
     /// <summary>A status light: a button whose image takes the red, yellow or green sprite.</summary>
     static Button Light(SceneObject panel, Vector2 anchor, Vector2 offset, float size)
     {
-        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, offset, new Vector2(size, size), Sprites.GreenLight);
+        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, at: offset, size: new(size, size), sprite: Icons.GreenLight);
         return image.SceneObject.Add<Button>(b => b.Interactable = false);
     }
 }

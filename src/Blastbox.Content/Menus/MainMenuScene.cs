@@ -24,9 +24,9 @@ public static class MainMenuScene
 
         var canvas = scene.Add(Ui.Canvas("MenuCanvas"));
         var menu = canvas.Add<MainMenu>();
-        var title = Ui.Label(canvas, "Title", "BLASTBOX", Ui.Top, new Vector2(0, -90), new Vector2(900, 120), 104, color: Palette.Accent);
+        var title = Ui.Label(canvas, "Title", "BLASTBOX", Ui.Top, at: new(0, -90), size: new(900, 120), fontSize: 104, color: Palette.Accent);
         title.Shadow = true;
-        var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, new Vector2(0, -178), new Vector2(900, 40), 26, color: Palette.TextDim);
+        var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, at: new(0, -178), size: new(900, 40), fontSize: 26, color: Palette.TextDim);
         menu.menuElements.Add(title.SceneObject);
         menu.menuElements.Add(tagline.SceneObject);
 
@@ -40,14 +40,14 @@ public static class MainMenuScene
         for (int i = 0; i < rooms.Length; i++)
         {
             var (caption, handler, color) = rooms[i];
-            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, new Vector2(0, 80 - i * 78), new Vector2(380, 64), handler, color, 30);
+            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, at: new(0, 80 - i * 78), size: new(380, 64), onClick: handler, color: color, fontSize: 30);
             menu.menuElements.Add(b.SceneObject);
         }
-        menu.menuElements.Add(Ui.Button(canvas, "DeviceBtn", "Device info", Ui.Bottom, new Vector2(-130, 50), new Vector2(220, 54), menu.PhoneSpecsHandler, Palette.PanelLight, 24).SceneObject);
-        menu.menuElements.Add(Ui.Button(canvas, "ExitBtn", "Exit", Ui.Bottom, new Vector2(130, 50), new Vector2(220, 54), menu.ExitBtnHandler, Palette.ButtonRed, 24).SceneObject);
+        menu.menuElements.Add(Ui.Button(canvas, "DeviceBtn", "Device info", Ui.Bottom, at: new(-130, 50), size: new(220, 54), onClick: menu.PhoneSpecsHandler, color: Palette.PanelLight, fontSize: 24).SceneObject);
+        menu.menuElements.Add(Ui.Button(canvas, "ExitBtn", "Exit", Ui.Bottom, at: new(130, 50), size: new(220, 54), onClick: menu.ExitBtnHandler, color: Palette.ButtonRed, fontSize: 24).SceneObject);
 
-        var loading = Ui.Image(canvas, "LoadingImage", Palette.Panel, Ui.Middle, Vector2.Zero, new Vector2(420, 120), cornerRadius: 16);
-        Ui.Label(loading.SceneObject, "Text", "Loading...", Ui.Middle, Vector2.Zero, new Vector2(400, 60), 40, color: Palette.Accent);
+        var loading = Ui.Image(canvas, "LoadingImage", Palette.Panel, Ui.Middle, at: Vector2.Zero, size: new(420, 120), cornerRadius: 16);
+        Ui.Label(loading.SceneObject, "Text", "Loading...", Ui.Middle, at: Vector2.Zero, size: new(400, 60), fontSize: 40, color: Palette.Accent);
         menu.loadingImage = loading.SceneObject;
         menu.phoneSpecs = DeviceDialog.Build(canvas, canvas);
     }

@@ -20,10 +20,10 @@ public static class PlaceholderRoom
         scene.Add(Shapes.Block("Plinth", new Vector3(0, 0, 0), new Vector3(3, 0.5f, 3), Palette.Cover));
 
         var canvas = scene.Add(Ui.Canvas("PlaceholderCanvas"));
-        var panel = Ui.Image(canvas, "Panel", Palette.Panel, Ui.Middle, Vector2.Zero, new Vector2(640, 300), cornerRadius: 18).SceneObject;
-        Ui.Label(panel, "Title", title, Ui.Top, new Vector2(0, -60), new Vector2(600, 70), 54, color: Palette.Accent);
-        Ui.Label(panel, "Note", "This room is still under construction.", Ui.Middle, new Vector2(0, 0), new Vector2(600, 40), 26, color: Palette.Text);
-        var back = Ui.Button(panel, "BackBtn", "Main menu", Ui.Bottom, new Vector2(0, 40), new Vector2(260, 56), null, Palette.ButtonBlue, 26);
+        var panel = Ui.Image(canvas, "Panel", Palette.Panel, Ui.Middle, at: Vector2.Zero, size: new(640, 300), cornerRadius: 18).SceneObject;
+        Ui.Label(panel, "Title", title, Ui.Top, at: new(0, -60), size: new(600, 70), fontSize: 54, color: Palette.Accent);
+        Ui.Label(panel, "Note", "This room is still under construction.", Ui.Middle, at: new(0, 0), size: new(600, 40), fontSize: 26, color: Palette.Text);
+        var back = Ui.Button(panel, "BackBtn", "Main menu", Ui.Bottom, at: new(0, 40), size: new(260, 56), color: Palette.ButtonBlue, fontSize: 26);
         back.OnClick = () => back.Scene.Host.LoadScene(SceneNames.MainMenu);
     };
 }

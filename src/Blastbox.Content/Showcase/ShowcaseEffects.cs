@@ -1,7 +1,10 @@
 using System.Numerics;
+using Blastbox.Content.Audio;
+using Blastbox.Content.Effects;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
 
 namespace Blastbox.Content.Showcase;
 
@@ -18,13 +21,13 @@ public sealed class ShowcaseEffects : Component
         root.Add<ShowcaseEffects>();
         root.Add<AudioSource>();
         scene.Add(root);
-        Effect(root, "Fountain", new Vector3(-2, 0.1f, 9), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), ParticlePresets.Fountain);
-        Effect(root, "RocketFlame", new Vector3(2.5f, 2.2f, 9), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), ParticlePresets.RocketEngine);
+        Effect(root, "Fountain", new Vector3(-2, 0.1f, 9), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), ParticleLooks.Fountain);
+        Effect(root, "RocketFlame", new Vector3(2.5f, 2.2f, 9), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), ParticleLooks.RocketEngine);
         ShowcaseScene.Shape(scene, "Rocket", MeshShape.Cylinder, new Vector3(2.5f, 3.0f, 9), new Vector3(0.35f, 1.5f, 0.35f), new Color(0.85f, 0.2f, 0.2f));
-        Effect(root, "Explosion", new Vector3(7, 1.5f, 10), Quaternion.Identity, e => { ParticlePresets.Explosion(e); e.PlayOnStart = false; });
-        Effect(root, "BurstA", new Vector3(-6, 8, 14), Quaternion.Identity, e => { ParticlePresets.FireworkBurst(new Color(1, 0.9f, 0.4f), new Color(1, 0.2f, 0.5f, 0))(e); e.PlayOnStart = false; });
-        Effect(root, "BurstB", new Vector3(5, 9, 16), Quaternion.Identity, e => { ParticlePresets.FireworkBurst(new Color(0.5f, 0.9f, 1), new Color(0.3f, 0.3f, 1, 0))(e); e.PlayOnStart = false; });
-        Effect(root, "Muzzle", new Vector3(-9, 1.5f, 6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), e => { ParticlePresets.MuzzleFlash(e); e.PlayOnStart = false; });
+        Effect(root, "Explosion", new Vector3(7, 1.5f, 10), Quaternion.Identity, e => { ParticleLooks.Explosion(e); e.PlayOnStart = false; });
+        Effect(root, "BurstA", new Vector3(-6, 8, 14), Quaternion.Identity, e => { ParticleLooks.FireworkBurst(new Color(1, 0.9f, 0.4f), new Color(1, 0.2f, 0.5f, 0))(e); e.PlayOnStart = false; });
+        Effect(root, "BurstB", new Vector3(5, 9, 16), Quaternion.Identity, e => { ParticleLooks.FireworkBurst(new Color(0.5f, 0.9f, 1), new Color(0.3f, 0.3f, 1, 0))(e); e.PlayOnStart = false; });
+        Effect(root, "Muzzle", new Vector3(-9, 1.5f, 6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), e => { ParticleLooks.MuzzleFlash(e); e.PlayOnStart = false; });
         var beam = new SceneObject("Laser");
         beam.Add<LineRenderer>(l => { l.Width = 0.08f; l.Color = new Color(1, 0.15f, 0.1f); });
         root.AddChild(beam);
@@ -32,7 +35,7 @@ public sealed class ShowcaseEffects : Component
 
     static void Effect(SceneObject root, string name, Vector3 at, Quaternion rotation, Action<ParticleEffect> preset)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Vfx };
+        var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
         obj.Transform.SetPositionAndRotation(at, rotation);
         obj.Add(preset);
         root.AddChild(obj);
@@ -63,19 +66,19 @@ public sealed class ShowcaseEffects : Component
     void Boom()
     {
         explosion?.Play();
-        sound?.PlayOneShot(AudioClips.Explosion, 0.6f);
+        sound?.PlayOneShot(Sounds.Explosion, 0.6f);
     }
 
     void Fireworks()
     {
         burstA?.Play();
         burstB?.Play();
-        sound?.PlayOneShot(AudioClips.RocketWhoosh, 0.4f);
+        sound?.PlayOneShot(Sounds.RocketWhoosh, 0.4f);
     }
 
     void Flash()
     {
         muzzle?.Play();
-        sound?.PlayOneShot(AudioClips.Shot, 0.15f);
+        sound?.PlayOneShot(Sounds.Shot, 0.15f);
     }
 }

@@ -14,7 +14,7 @@ public static class ShowcaseScene
     public const string Name = "Showcase";
 
     /// <summary>Where the labelled world axes start.</summary>
-    internal static readonly Vector3 AxesOrigin = new(7.5f, 0.05f, 0);
+    internal static readonly Vector3 axesOrigin = new(7.5f, 0.05f, 0);
 
     public static void Build(Scene scene)
     {
@@ -52,7 +52,7 @@ public static class ShowcaseScene
 
     static void BuildAxes(Scene scene)
     {
-        var origin = AxesOrigin;
+        var origin = axesOrigin;
         Shape(scene, "AxisX", MeshShape.Cube, origin + new Vector3(1.5f, 0, 0), new Vector3(3, 0.12f, 0.12f), Color.Red).Get<MeshRenderer>()!.Emissive = true;
         Shape(scene, "AxisY", MeshShape.Cube, origin + new Vector3(0, 1.5f, 0), new Vector3(0.12f, 3, 0.12f), Color.Green).Get<MeshRenderer>()!.Emissive = true;
         Shape(scene, "AxisZ", MeshShape.Cube, origin + new Vector3(0, 0, 1.5f), new Vector3(0.12f, 0.12f, 3), Color.Blue).Get<MeshRenderer>()!.Emissive = true;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Blastbox.Content.Audio;
+using Blastbox.Content.Common;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -10,7 +12,7 @@ namespace Blastbox.Content.Showcase;
 /// <summary>The showcase's canvas: every widget, wired to something visible.</summary>
 public sealed class ShowcaseUi : Component
 {
-    static readonly Sprite[] lights = { Sprites.GreenLight, Sprites.YellowLight, Sprites.RedLight };
+    static readonly Sprite[] lights = { Icons.GreenLight, Icons.YellowLight, Icons.RedLight };
 
     public Camera? camera;
     public Label? clicks, sliderText, typed, axisX, axisY, axisZ;
@@ -25,39 +27,39 @@ public sealed class ShowcaseUi : Component
         var canvas = Ui.Canvas("ShowcaseCanvas");
         var ui = canvas.Add<ShowcaseUi>(u => u.camera = camera);
         canvas.Add<AudioSource>();
-        var panel = Ui.Image(canvas, "Panel", new Color(0.05f, 0.06f, 0.1f, 0.72f), Ui.TopLeft, new Vector2(16, -16), new Vector2(360, 460), cornerRadius: 14);
+        var panel = Ui.Image(canvas, "Panel", new Color(0.05f, 0.06f, 0.1f, 0.72f), Ui.TopLeft, at: new(16, -16), size: new(360, 460), cornerRadius: 14);
         var p = panel.SceneObject;
-        Ui.Label(p, "Title", "Blastbox showcase", Ui.Top, new Vector2(0, -12), new Vector2(330, 40), 28).Shadow = true;
+        Ui.Label(p, "Title", "Blastbox showcase", Ui.Top, at: new(0, -12), size: new(330, 40), fontSize: 28).Shadow = true;
 
-        ui.clicks = Ui.Label(p, "Clicks", "Clicks: 0", Ui.TopLeft, new Vector2(190, -70), new Vector2(150, 40), 22, TextAlignment.MiddleLeft);
-        Ui.Button(p, "ClickMe", "Click me", Ui.TopLeft, new Vector2(18, -66), new Vector2(160, 48), ui.Clicked);
+        ui.clicks = Ui.Label(p, "Clicks", "Clicks: 0", Ui.TopLeft, at: new(190, -70), size: new(150, 40), fontSize: 22, alignment: TextAlignment.MiddleLeft);
+        Ui.Button(p, "ClickMe", "Click me", Ui.TopLeft, at: new(18, -66), size: new(160, 48), onClick: ui.Clicked);
 
-        var status = Ui.Button(p, "Status", "", Ui.TopLeft, new Vector2(18, -126), new Vector2(48, 48), ui.NextLight);
-        status.Image!.Sprite = Sprites.GreenLight;
+        var status = Ui.Button(p, "Status", "", Ui.TopLeft, at: new(18, -126), size: new(48, 48), onClick: ui.NextLight);
+        status.Image!.Sprite = Icons.GreenLight;
         status.Image.Color = Color.White;
         ui.light = status.Image;
-        Ui.Label(p, "StatusText", "Status light (click)", Ui.TopLeft, new Vector2(78, -130), new Vector2(260, 40), 20, TextAlignment.MiddleLeft);
+        Ui.Label(p, "StatusText", "Status light (click)", Ui.TopLeft, at: new(78, -130), size: new(260, 40), fontSize: 20, alignment: TextAlignment.MiddleLeft);
 
-        ui.sliderText = Ui.Label(p, "SliderText", "Light: 0.85", Ui.TopLeft, new Vector2(18, -186), new Vector2(320, 30), 20, TextAlignment.MiddleLeft);
-        Ui.Slider(p, "LightSlider", Ui.TopLeft, new Vector2(18, -216), new Vector2(320, 30), 0, 1, 0.85f, onValueChanged: ui.LightChanged);
-        Ui.Slider(p, "Steps", Ui.TopLeft, new Vector2(18, -256), new Vector2(320, 30), 0, 10, 4, wholeNumbers: true);
+        ui.sliderText = Ui.Label(p, "SliderText", "Light: 0.85", Ui.TopLeft, at: new(18, -186), size: new(320, 30), fontSize: 20, alignment: TextAlignment.MiddleLeft);
+        Ui.Slider(p, "LightSlider", Ui.TopLeft, at: new(18, -216), size: new(320, 30), min: 0, max: 1, value: 0.85f, onValueChanged: ui.LightChanged);
+        Ui.Slider(p, "Steps", Ui.TopLeft, at: new(18, -256), size: new(320, 30), min: 0, max: 10, value: 4, wholeNumbers: true);
 
-        Ui.Toggle(p, "FogToggle", "Fog", Ui.TopLeft, new Vector2(18, -300), new Vector2(150, 32), false, on => ui.Scene.Rendering.Fog = on);
-        Ui.Toggle(p, "Pause", "Pause time", Ui.TopLeft, new Vector2(170, -300), new Vector2(170, 32), false, on => ui.Time.TimeScale = on ? 0 : 1);
+        Ui.Toggle(p, "FogToggle", "Fog", Ui.TopLeft, at: new(18, -300), size: new(150, 32), isOn: false, onValueChanged: on => ui.Scene.Rendering.Fog = on);
+        Ui.Toggle(p, "Pause", "Pause time", Ui.TopLeft, at: new(170, -300), size: new(170, 32), isOn: false, onValueChanged: on => ui.Time.TimeScale = on ? 0 : 1);
 
-        Ui.TextField(p, "Name", "", Ui.TopLeft, new Vector2(18, -344), new Vector2(320, 40), "Type here...", ui.Typed);
-        ui.typed = Ui.Label(p, "Typed", "", Ui.TopLeft, new Vector2(18, -392), new Vector2(320, 30), 18, TextAlignment.MiddleLeft);
-        ui.mouseLook = Ui.Toggle(p, "MouseLook", "Mouse look (Esc ends)", Ui.TopLeft, new Vector2(18, -430), new Vector2(320, 32), false, on => ui.Host.Cursor.Locked = on);
+        Ui.TextField(p, "Name", "", Ui.TopLeft, at: new(18, -344), size: new(320, 40), placeholder: "Type here...", onEndEdit: ui.Typed);
+        ui.typed = Ui.Label(p, "Typed", "", Ui.TopLeft, at: new(18, -392), size: new(320, 30), fontSize: 18, alignment: TextAlignment.MiddleLeft);
+        ui.mouseLook = Ui.Toggle(p, "MouseLook", "Mouse look (Esc ends)", Ui.TopLeft, at: new(18, -430), size: new(320, 32), isOn: false, onValueChanged: on => ui.Host.Cursor.Locked = on);
 
-        ui.health = Ui.Slider(canvas, "Health", Ui.Bottom, new Vector2(0, 24), new Vector2(420, 22), 0, 1, 0.75f);
+        ui.health = Ui.Slider(canvas, "Health", Ui.Bottom, at: new(0, 24), size: new(420, 22), min: 0, max: 1, value: 0.75f);
         ui.health.Interactable = false;
         ui.health.ShowHandle = false;
         ui.health.FillColor = new Color(0.85f, 0.2f, 0.2f);
         ui.health.RaycastTarget = false;
 
-        var star = Ui.Image(canvas, "Star", new Color(1, 0.85f, 0.2f), Ui.TopRight, new Vector2(-20, -20), new Vector2(64, 64), Sprites.Star("Star", Color.White));
+        var star = Ui.Image(canvas, "Star", new Color(1, 0.85f, 0.2f), Ui.TopRight, at: new(-20, -20), size: new(64, 64), sprite: Icons.Star("Star", Color.White));
         star.RaycastTarget = false;
-        Ui.Image(canvas, "RocketIcon", Color.White, Ui.TopRight, new Vector2(-94, -20), new Vector2(64, 64), Sprites.Rocket("Rocket", new Color(0.85f, 0.2f, 0.2f), Color.White)).RaycastTarget = false;
+        Ui.Image(canvas, "RocketIcon", Color.White, Ui.TopRight, at: new(-94, -20), size: new(64, 64), sprite: Icons.Rocket("Rocket", new Color(0.85f, 0.2f, 0.2f), Color.White)).RaycastTarget = false;
 
         ui.axisX = AxisLabel(canvas, "X", Color.Red);
         ui.axisY = AxisLabel(canvas, "Y", Color.Green);
@@ -67,7 +69,7 @@ public sealed class ShowcaseUi : Component
 
     static Label AxisLabel(SceneObject canvas, string text, Color color)
     {
-        var label = Ui.Label(canvas, "Axis" + text, "+" + text, Ui.BottomLeft, Vector2.Zero, new Vector2(60, 40), 30, color: color);
+        var label = Ui.Label(canvas, "Axis" + text, "+" + text, Ui.BottomLeft, at: Vector2.Zero, size: new(60, 40), fontSize: 30, color: color);
         label.Shadow = true;
         label.Pivot = new Vector2(0.5f, 0.5f);
         return label;
@@ -78,7 +80,7 @@ public sealed class ShowcaseUi : Component
         if (health != null) health.Value = 0.5f + 0.45f * MathF.Sin(Time.UnscaledTime * 0.8f);
         if (camera == null) return;
         if (Host.Cursor.Locked) Look();
-        var origin = ShowcaseScene.AxesOrigin;
+        var origin = ShowcaseScene.axesOrigin;
         PlaceOnWorld(axisX, origin + new Vector3(3.6f, 0, 0));
         PlaceOnWorld(axisY, origin + new Vector3(0, 3.6f, 0));
         PlaceOnWorld(axisZ, origin + new Vector3(0, 0, 3.6f));
@@ -111,8 +113,8 @@ public sealed class ShowcaseUi : Component
     {
         clickCount++;
         if (clicks != null) clicks.Text = "Clicks: " + clickCount.ToString(CultureInfo.InvariantCulture);
-        SceneObject.Get<AudioSource>()?.PlayOneShot(AudioClips.Click);
-        Scene.Find("Effects")?.Get<AudioSource>()?.PlayOneShot(AudioClips.PickupChime, 0.5f);
+        SceneObject.Get<AudioSource>()?.PlayOneShot(Sounds.Click);
+        Scene.Find("Effects")?.Get<AudioSource>()?.PlayOneShot(Sounds.PickupChime, 0.5f);
     }
 
     void NextLight()

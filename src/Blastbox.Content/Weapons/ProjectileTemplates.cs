@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Content.Audio;
 using Blastbox.Content.Common;
 using Blastbox.Content.Effects;
 using Blastbox.Engine.Audio;
@@ -63,7 +64,7 @@ public static class ProjectileTemplates
         obj.Add<SphereCollider>(c => c.Radius = 0.25f);
         obj.Add<ParticleEffect>(e =>
         {
-            ParticlePresets.RocketEngine(e);
+            ParticleLooks.RocketEngine(e);
             e.Rate = 60;
             e.Speed = 0.5f;
             e.Spread = 180;
@@ -100,10 +101,10 @@ public static class ProjectileTemplates
         var engine = obj.AddChild(new SceneObject("Engine"));
         engine.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
         engine.Transform.LocalRotation = Rotations.Euler(0, 180, 0);
-        engine.Add<ParticleEffect>(ParticlePresets.RocketEngine);
+        engine.Add<ParticleEffect>(ParticleLooks.RocketEngine);
         obj.Add<RigidBody>(b => { b.Mass = 1; b.UseGravity = false; b.FreezeRotation = true; });
         obj.Add<SphereCollider>(c => c.Radius = 0.3f);
-        obj.Add<AudioSource>(a => { a.Clip = AudioClips.RocketWhoosh; a.PlayOnStart = true; a.Volume = 0.6f; });
+        obj.Add<AudioSource>(a => { a.Clip = Sounds.RocketWhoosh; a.PlayOnStart = true; a.Volume = 0.6f; });
         obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {

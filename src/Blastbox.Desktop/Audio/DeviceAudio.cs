@@ -15,16 +15,16 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
 
     sealed class Voice
     {
-        public Sound Sound;
-        public int Handle;
-        public bool Loop;
+        public Sound Sound { get; set; }
+        public int Handle { get; set; }
+        public bool Loop { get; set; }
     }
 
     sealed class ClipSounds
     {
-        public Sound Source;
-        public readonly List<Voice> Voices = new();
-        public int Next;
+        public Sound Source { get; set; }
+        public List<Voice> Voices { get; } = new();
+        public int Next { get; set; }
     }
 
     readonly Dictionary<AudioClip, ClipSounds> clips = new();

@@ -15,7 +15,7 @@ namespace Blastbox.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
-    public const int Lods = 3;
+    const int Lods = VisibleSet.LevelsOfDetail;
     const int ChunkVertices = 65535, ChunkIndices = ChunkVertices * 3;
 
     static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 8) };

@@ -8,8 +8,8 @@ using Camera = Blastbox.Engine.Rendering.Camera;
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene through its main camera: sky, lit shapes (culled to the view, batched, with
-/// fewer segments far away), lines and particles. The world is left-handed (+X right, +Y up, +Z
+/// Draws the scene through its main camera: sky, the lit shapes of the engine's visible set
+/// (batched, at the level of detail it chose), lines and particles. The world is left-handed (+X right, +Y up, +Z
 /// forward) while OpenGL is right-handed, so the view is mirrored in X and the cull face flipped.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly Shader lit;
     readonly Material material;
     readonly MeshBatches batches = new();
+    readonly VisibleSet visible = new();
     readonly EffectDrawer effects;
     readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogLoc, fogColorLoc;
 
@@ -63,41 +64,14 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
         Rlgl.SetCullFace(CullFront);
+        visible.Collect(scene, camera);
         batches.Begin(material);
-        Collect(scene, camera, pos, rot, height);
+        foreach (ref readonly var shape in visible.Shapes) batches.Add(shape.Shape, shape.World, shape.Color, shape.Emissive, shape.Lod);
         batches.End();
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
-    }
-
-    void Collect(Scene scene, Camera camera, Vector3 pos, Quaternion rot, int height)
-    {
-        var inverse = Quaternion.Conjugate(rot);
-        float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
-        float tanX = tanY * camera.Aspect;
-        float secX = MathF.Sqrt(1 + tanX * tanX), secY = MathF.Sqrt(1 + tanY * tanY);
-        float pixelsPerUnit = height / 2f / tanY;   // on-screen size of 1 unit at distance 1
-        float far = camera.FarClip;
-        var renderers = scene.Tracked<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!camera.Sees(r.SceneObject.Layer)) continue;
-            var world = r.ShapeMatrix;
-            float radius = 0.5f * MathF.Sqrt(
-                new Vector3(world.M11, world.M12, world.M13).LengthSquared()
-                + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
-                + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-            var local = Vector3.Transform(world.Translation - pos, inverse);
-            if (local.Z < -radius || local.Z - radius > far) continue;
-            if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
-            if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
-            float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
-            int lod = pixels > 80 ? 0 : pixels > 24 ? 1 : 2;
-            batches.Add(r.Shape, world, r.Color, r.Emissive, lod);
-        }
     }
 
     void SetUniforms(RenderSettings look, Vector3 viewPos)

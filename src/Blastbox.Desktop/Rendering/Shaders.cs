@@ -49,8 +49,8 @@ internal static class Shaders
                 float diff = max(dot(n, l), 0.0);
                 float hemi = 0.6 + 0.4 * n.y;
                 vec3 h = normalize(l + normalize(viewPos - wPos));
-                float spec = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
-                c = tint * (ambient * hemi + lightColor * (0.85 * diff)) + lightColor * spec;
+                float specular = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
+                c = tint * (ambient * hemi + lightColor * (0.85 * diff)) + lightColor * specular;
             }
             if (fog.z > 0.5)
             {

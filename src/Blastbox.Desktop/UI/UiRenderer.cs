@@ -45,10 +45,10 @@ internal sealed partial class UiRenderer : IDisposable
         var r = Inset(ToRaylib(widget.ScreenRect), -pad);
         float corner = 12 * widget.Scale;
         OutlineRect(Inset(r, -2 * widget.Scale), corner, MathF.Max(1, 2 * widget.Scale), new Color(0, 0, 0, 0.6f));
-        OutlineRect(r, corner, MathF.Max(2, 3 * widget.Scale), FocusColor);
+        OutlineRect(r, corner, MathF.Max(2, 3 * widget.Scale), focusColor);
     }
 
-    static readonly Color FocusColor = new(1f, 0.86f, 0.25f);
+    static readonly Color focusColor = new(1f, 0.86f, 0.25f);
 
     void DrawImage(Image image)
     {
@@ -106,7 +106,7 @@ internal sealed partial class UiRenderer : IDisposable
         var fill = toggle.IsHovered ? toggle.BoxColor * 1.4f : toggle.BoxColor;
         FillRect(b, box * 0.2f, fill);
         OutlineRect(b, box * 0.2f, MathF.Max(1, box * 0.06f), toggle.IsOn ? toggle.CheckColor : new Color(0.6f, 0.62f, 0.7f));
-        if (toggle.IsOn) DrawSprite(Sprites.Check, Inset(b, box * 0.12f), toggle.CheckColor, true);
+        if (toggle.IsOn) DrawSprite(CheckMark.Sprite, Inset(b, box * 0.12f), toggle.CheckColor, true);
         if (toggle.Text.Length == 0) return;
         float size = toggle.FontSize * toggle.Scale;
         var measured = font.Measure(toggle.Text, size, Spacing);

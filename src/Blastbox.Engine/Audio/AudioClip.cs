@@ -1,6 +1,6 @@
 namespace Blastbox.Engine.Audio;
 
-/// <summary>A sound as mono 16-bit samples, made in code (see <see cref="AudioClips"/>).</summary>
+/// <summary>A sound as mono 16-bit samples, made in code (<see cref="Synthesize"/>).</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, int sampleRate, short[] samples)

@@ -2,12 +2,12 @@ namespace Blastbox.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: error, warning and info lines go to standard error, to an optional log
-/// file and to any attached capture. Game code logs only the texts the design prescribes.
+/// file and to any attached listener.
 /// </summary>
 public sealed class Log : IDisposable
 {
     readonly object gate = new();
-    readonly List<List<LogEntry>> captures = new();
+    readonly List<Action<LogEntry>> listeners = new();
     TextWriter? file;
 
     /// <summary>Write lines to standard error too (on by default; tests turn it off).</summary>
@@ -24,9 +24,9 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            foreach (var capture in captures) capture.Add(new LogEntry(level, text));
+            foreach (var listener in listeners) listener(new LogEntry(level, text));
             string line = Prefix(level) + text;
-            if (EchoToStandardError && level >= ConsoleLevel) System.Console.Error.WriteLine(line);
+            if (EchoToStandardError && level >= ConsoleLevel) StandardError.WriteLine(line);
             if (file != null)
             {
                 try { file.WriteLine(line); file.Flush(); }
@@ -35,12 +35,10 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>Start collecting every line into a list (for tests that assert on exact texts).</summary>
-    public List<LogEntry> Capture()
+    /// <summary>Also hand every line to this listener, on the writing thread, under the log's lock.</summary>
+    public void AddListener(Action<LogEntry> listener)
     {
-        var list = new List<LogEntry>();
-        lock (gate) captures.Add(list);
-        return list;
+        lock (gate) listeners.Add(listener);
     }
 
     /// <summary>Send the log to a file, replacing an older log of the same name (kept as ".previous").</summary>
@@ -58,7 +56,7 @@ public sealed class Log : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                System.Console.Error.WriteLine($"warning: cannot open log file {path}: {e.Message}");
+                StandardError.WriteLine($"warning: cannot open log file {path}: {e.Message}");
             }
         }
     }
@@ -67,6 +65,10 @@ public sealed class Log : IDisposable
     {
         lock (gate) { file?.Dispose(); file = null; }
     }
+
+#pragma warning disable RS0030 // the log is where everyone else's lines go
+    static TextWriter StandardError => System.Console.Error;
+#pragma warning restore RS0030
 
     static string Prefix(LogLevel level) => level switch
     {

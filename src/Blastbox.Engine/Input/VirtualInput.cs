@@ -9,16 +9,21 @@ public sealed class VirtualInput
 {
     sealed class Button
     {
-        public readonly List<KeyCode> Keys = new();
-        public bool UiHeld, UiPressed, UiPressedPending, UiReleased, UiReleasedPending;
+        public List<KeyCode> Keys { get; } = new();
+        public bool UiHeld { get; set; }
+        public bool UiPressed { get; set; }
+        public bool UiPressedPending { get; set; }
+        public bool UiReleased { get; set; }
+        public bool UiReleasedPending { get; set; }
     }
 
     sealed class Axis
     {
-        public readonly List<KeyCode> Negative = new(), Positive = new();
-        public readonly List<string> ControllerAxes = new();
-        public float UiValue;
-        public bool UiActive;
+        public List<KeyCode> Negative { get; } = new();
+        public List<KeyCode> Positive { get; } = new();
+        public List<string> ControllerAxes { get; } = new();
+        public float UiValue { get; set; }
+        public bool UiActive { get; set; }
     }
 
     readonly InputState input;

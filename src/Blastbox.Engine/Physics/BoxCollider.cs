@@ -13,5 +13,5 @@ public sealed class BoxCollider : Collider
         set { if (size != value) { size = value; ShapeChanged(); } }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale) => new(ShapeKind.Box, Vector3.Abs(size * scale));
+    internal override ShapeForm Describe(Vector3 scale) => new(ShapeKind.Box, Vector3.Abs(size * scale));
 }

@@ -21,7 +21,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Radius scales with the larger of the X and Z scales, height with the Y scale.</summary>
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeForm Describe(Vector3 scale)
     {
         var a = Vector3.Abs(scale);
         float r = MathF.Abs(radius) * MathF.Max(a.X, a.Z);

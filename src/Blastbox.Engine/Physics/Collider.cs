@@ -36,7 +36,7 @@ public abstract class Collider : Component
     internal IColliderShape? Shape { get; set; }
 
     /// <summary>The shape's measures under a world scale.</summary>
-    internal abstract ShapeSpec Describe(Vector3 scale);
+    internal abstract ShapeForm Describe(Vector3 scale);
 
     protected sealed override void OnEnable() => Scene.Physics.AddCollider(this);
 

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Blastbox.Engine.Physics;
 
 /// <summary>What a collider asks for, in world units: box full extents, sphere radius, or capsule radius and cylinder length.</summary>
-internal readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Size)
+internal readonly record struct ShapeForm(ShapeKind Kind, Vector3 Size)
 {
     public float Volume => Kind switch
     {
@@ -67,24 +67,24 @@ internal static class ShapeFactory
     const float MinSize = 1e-3f;
 
     /// <summary>The shape for a collider placed at an offset and rotation in its body's frame.</summary>
-    public static IColliderShape Create(Collider collider, PhysicsBody body, ShapeSpec spec, Vector3 offset, Quaternion rotation)
+    public static IColliderShape Create(Collider collider, PhysicsBody body, ShapeForm form, Vector3 offset, Quaternion rotation)
     {
-        var size = Vector3.Max(spec.Size, new Vector3(MinSize));
+        var size = Vector3.Max(form.Size, new Vector3(MinSize));
         bool placed = offset.LengthSquared() > 1e-12f || !IsIdentity(rotation);
         if (!placed)
         {
-            return spec.Kind switch
+            return form.Kind switch
             {
                 ShapeKind.Box => new BoxPart(collider, body, size),
                 ShapeKind.Sphere => new SpherePart(collider, body, size.X),
-                _ => new CapsulePart(collider, body, size.X, MathF.Max(0, spec.Size.Y)),
+                _ => new CapsulePart(collider, body, size.X, MathF.Max(0, form.Size.Y)),
             };
         }
-        RigidBodyShape inner = spec.Kind switch
+        RigidBodyShape inner = form.Kind switch
         {
             ShapeKind.Box => new BoxShape(size),
             ShapeKind.Sphere => new SphereShape(size.X),
-            _ => new CapsuleShape(size.X, MathF.Max(0, spec.Size.Y)),
+            _ => new CapsuleShape(size.X, MathF.Max(0, form.Size.Y)),
         };
         return new PartShape(collider, body, inner, offset, JMatrix.CreateFromQuaternion(rotation));
     }

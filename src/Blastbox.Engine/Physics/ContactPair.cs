@@ -8,9 +8,9 @@ namespace Blastbox.Engine.Physics;
 /// </summary>
 internal sealed class ContactPair
 {
-    internal PhysicsBody A = null!;
-    internal PhysicsBody B = null!;
-    internal bool IsTrigger;
+    internal PhysicsBody A { get; set; } = null!;
+    internal PhysicsBody B { get; set; } = null!;
+    internal bool IsTrigger { get; set; }
 
     /// <summary>The shape pairs touching now.</summary>
     internal readonly List<ShapePair> shapes = new(2);

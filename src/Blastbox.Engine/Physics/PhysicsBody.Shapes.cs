@@ -7,7 +7,7 @@ namespace Blastbox.Engine.Physics;
 
 internal sealed partial class PhysicsBody
 {
-    readonly List<ShapeSpec> specs = new();
+    readonly List<ShapeForm> forms = new();
     readonly List<Vector3> offsets = new();
     readonly List<Quaternion> rotations = new();
     readonly List<RigidBodyShape> nativeShapes = new();
@@ -65,7 +65,7 @@ internal sealed partial class PhysicsBody
         var anchorRotation = anchor.Rotation;
         var inverse = Quaternion.Conjugate(anchorRotation);
         var anchorPosition = anchor.Position;
-        specs.Clear();
+        forms.Clear();
         offsets.Clear();
         rotations.Clear();
         Vector3 weighted = Vector3.Zero;
@@ -73,21 +73,21 @@ internal sealed partial class PhysicsBody
         foreach (var c in colliders)
         {
             var t = c.Transform;
-            var spec = c.Describe(t.LossyScale);
+            var form = c.Describe(t.LossyScale);
             var offset = Vector3.Transform(t.TransformPoint(c.Center) - anchorPosition, inverse);
-            specs.Add(spec);
+            forms.Add(form);
             offsets.Add(offset);
             rotations.Add(Quaternion.Normalize(inverse * t.Rotation));
             if (c.IsTrigger) continue;
-            weighted += offset * spec.Volume;
-            volume += spec.Volume;
+            weighted += offset * form.Volume;
+            volume += form.Volume;
         }
         centerOfMass = RigidBody != null && volume > 0 ? weighted / volume : Vector3.Zero;
 
         nativeShapes.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
-            var shape = ShapeFactory.Create(colliders[i], this, specs[i], offsets[i] - centerOfMass, rotations[i]);
+            var shape = ShapeFactory.Create(colliders[i], this, forms[i], offsets[i] - centerOfMass, rotations[i]);
             colliders[i].Shape = shape;
             shapes.Add(shape);
             nativeShapes.Add(shape.Shape);

@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
         set { if (radius != value) { radius = value; ShapeChanged(); } }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeForm Describe(Vector3 scale)
     {
         var a = Vector3.Abs(scale);
         return new(ShapeKind.Sphere, new Vector3(MathF.Abs(radius) * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 0, 0));

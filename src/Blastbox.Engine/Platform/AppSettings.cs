@@ -45,7 +45,7 @@ public sealed record AppSettings
         Usage: Blastbox [options]
           --headless              run without a window (no drawing, no sound)
           --frames N              stop after N frames (0 = run until quit)
-          --scene NAME            open this scene instead of "MainMenu"
+          --scene NAME            open this scene instead of the main menu
           --seed N                seed the random numbers (repeatable runs)
           --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
           --frame-time SECONDS    step a headless run by this fixed time, as fast as it goes

@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
     public SceneRegistry Scenes { get; } = new();
     public TemplateRegistry Templates { get; } = new();
 
+    /// <summary>The content's sounds, for the backend to prepare at start.</summary>
+    public SoundBank Sounds { get; } = new();
+
     /// <summary>What the game wants of the mouse cursor (locked, visible); the backend applies it.</summary>
     public CursorState Cursor { get; } = new();
 

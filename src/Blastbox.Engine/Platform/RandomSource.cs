@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the one wrapper of the library's generator: everyone else uses this class
 using System.Numerics;
 
 namespace Blastbox.Engine.Platform;
@@ -23,6 +24,9 @@ public sealed class RandomSource
 
     /// <summary>An integer from min up to but not including max (min when max is not above it).</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+
+    /// <summary>Fill a buffer with random bytes.</summary>
+    public void Fill(Span<byte> bytes) => random.NextBytes(bytes);
 
     /// <summary>A uniformly random point inside the unit sphere.</summary>
     public Vector3 InsideUnitSphere()

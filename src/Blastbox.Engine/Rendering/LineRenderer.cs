@@ -15,7 +15,7 @@ public sealed class LineRenderer : Component
 
     public Color Color { get; set; } = Color.Red;
 
-    /// <summary>Draw a soft additive halo around the core (lasers, beams).</summary>
+    /// <summary>Draw a soft additive halo around the core (beams).</summary>
     public bool Glow { get; set; } = true;
 
     /// <summary>Set point 0 (the start) or point 1 (the end); other indices are ignored.</summary>

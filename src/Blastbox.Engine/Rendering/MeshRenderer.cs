@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Centre of the shape in the object's local units.</summary>
     public Vector3 Offset { get; set; }
 
-    /// <summary>Unlit, full-brightness look for lights, lasers and pickups.</summary>
+    /// <summary>Unlit, full-brightness look for lights, beams and glowing items.</summary>
     public bool Emissive { get; set; }
 
     /// <summary>World matrix of the unit shape (System.Numerics convention: row vectors, S·R·T).</summary>

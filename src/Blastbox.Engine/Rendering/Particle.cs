@@ -5,12 +5,12 @@ namespace Blastbox.Engine.Rendering;
 /// <summary>One live particle of a <see cref="ParticleEffect"/>, in world coordinates.</summary>
 public struct Particle
 {
-    public Vector3 Position;
-    public Vector3 Velocity;
+    public Vector3 Position { get; set; }
+    public Vector3 Velocity { get; set; }
     /// <summary>Seconds lived so far.</summary>
-    public float Age;
+    public float Age { get; set; }
     /// <summary>Seconds it lives in all.</summary>
-    public float Lifetime;
+    public float Lifetime { get; set; }
 
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float Progress => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0, 1) : 1;

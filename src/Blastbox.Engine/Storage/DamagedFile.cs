@@ -1,3 +1,5 @@
+using Blastbox.Engine.Timing;
+
 namespace Blastbox.Engine.Storage;
 
 /// <summary>Moves an unusable data file aside (never overwriting anything), so the defaults can take its place.</summary>
@@ -6,7 +8,7 @@ public static class DamagedFile
     /// <summary>Rename the file to "NAME.damaged-TIME" (with a counter when taken); the new path, or null with the reason.</summary>
     public static string? SetAside(string path, out string? error)
     {
-        string stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string stamp = $"{path}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
         string aside = stamp;
         for (int k = 2; File.Exists(aside); k++) aside = $"{stamp}-{k}";
         try

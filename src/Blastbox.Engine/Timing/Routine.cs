@@ -23,6 +23,6 @@ public sealed class Routine
     /// <summary>False once it has finished or been stopped.</summary>
     public bool Running { get; internal set; } = true;
 
-    internal double ResumeAt;
-    internal long LastTickFrame;
+    internal double ResumeAt { get; set; }
+    internal long LastTickFrame { get; set; }
 }

@@ -5,16 +5,16 @@ namespace Blastbox.Engine.Timing;
 /// <summary>One pending delayed or repeating call. Pooled by the <see cref="Scheduler"/>.</summary>
 internal sealed class ScheduledCall
 {
-    public double Due;
-    public long Sequence;
-    public double Interval;          // 0 for a one-shot call
-    public bool Repeating;
-    public bool Cancelled;
-    public string Name = "";
-    public Component? Owner;
-    public Action<Component>? Method;
-    public SceneObject? DestroyTarget; // a delayed destruction instead of a method call
-    public int HeapIndex = -1;
+    public double Due { get; set; }
+    public long Sequence { get; set; }
+    public double Interval { get; set; }   // 0 for a one-shot call
+    public bool Repeating { get; set; }
+    public bool Cancelled { get; set; }
+    public string Name { get; set; } = "";
+    public Component? Owner { get; set; }
+    public Action<Component>? Method { get; set; }
+    public SceneObject? DestroyTarget { get; set; }   // a delayed destruction instead of a method call
+    public int HeapIndex { get; set; } = -1;
 
     public void Clear()
     {

@@ -24,7 +24,7 @@ public sealed class Button : Component, IPointerHandler
 
     /// <summary>
     /// The touch that presses this button also counts as a touch on the world from the press on,
-    /// for buttons that hand something to a drag (taking a firework from a bar).
+    /// for buttons that hand something to a drag (taking an item from a bar).
     /// </summary>
     public bool HandsTouchToWorld { get; set; }
 

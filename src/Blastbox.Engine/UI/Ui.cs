@@ -6,7 +6,8 @@ namespace Blastbox.Engine.UI;
 
 /// <summary>
 /// Builders for scene code: each makes a widget object under a parent, placed at an anchor point
-/// of the parent with an offset and size in reference pixels (origin bottom-left, y up).
+/// of the parent, moved from it by an offset (at) and sized in reference pixels (origin
+/// bottom-left, y up). Calls name what follows the anchor: at:, size:, fontSize:, onClick: ...
 /// </summary>
 public static class Ui
 {
@@ -23,10 +24,10 @@ public static class Ui
     }
 
     /// <summary>A plain (or sprite) image.</summary>
-    public static Image Image(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite = null, float cornerRadius = 0)
+    public static Image Image(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 at, Vector2 size, Sprite? sprite = null, float cornerRadius = 0)
     {
         var image = Child(parent, name).Add<Image>(i => { i.Color = color; i.Sprite = sprite; i.CornerRadius = cornerRadius; });
-        image.Place(anchor, offset, size);
+        image.Place(anchor, at, size);
         return image;
     }
 
@@ -38,7 +39,7 @@ public static class Ui
         return image;
     }
 
-    public static Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size,
         float fontSize = 24, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
     {
         var label = Child(parent, name).Add<Label>(l =>
@@ -48,17 +49,17 @@ public static class Ui
             l.Alignment = alignment;
             l.Color = color ?? Rendering.Color.White;
         });
-        label.Place(anchor, offset, size);
+        label.Place(anchor, at, size);
         return label;
     }
 
     /// <summary>A rounded button with a centred caption in a child label named "Text".</summary>
-    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size,
         Action? onClick = null, Color? color = null, float fontSize = 24)
     {
         var obj = Child(parent, name);
         var image = obj.Add<Image>(i => { i.Color = color ?? new Color(0.2f, 0.36f, 0.7f); i.CornerRadius = 10; });
-        image.Place(anchor, offset, size);
+        image.Place(anchor, at, size);
         var button = obj.Add<Button>(b => b.OnClick = onClick);
         if (text.Length > 0)
         {
@@ -68,7 +69,7 @@ public static class Ui
         return button;
     }
 
-    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size,
         float min = 0, float max = 1, float value = 0, bool wholeNumbers = false, Action<float>? onValueChanged = null)
     {
         var slider = Child(parent, name).Add<Slider>(s =>
@@ -79,11 +80,11 @@ public static class Ui
             s.Value = value;
             s.OnValueChanged = onValueChanged;
         });
-        slider.Place(anchor, offset, size);
+        slider.Place(anchor, at, size);
         return slider;
     }
 
-    public static Toggle Toggle(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static Toggle Toggle(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size,
         bool isOn = false, Action<bool>? onValueChanged = null)
     {
         var toggle = Child(parent, name).Add<Toggle>(t =>
@@ -92,11 +93,11 @@ public static class Ui
             t.IsOn = isOn;
             t.OnValueChanged = onValueChanged;
         });
-        toggle.Place(anchor, offset, size);
+        toggle.Place(anchor, at, size);
         return toggle;
     }
 
-    public static TextField TextField(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static TextField TextField(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size,
         string placeholder = "", Action<string>? onEndEdit = null)
     {
         var field = Child(parent, name).Add<TextField>(f =>
@@ -105,7 +106,7 @@ public static class Ui
             f.Placeholder = placeholder;
             f.OnEndEdit = onEndEdit;
         });
-        field.Place(anchor, offset, size);
+        field.Place(anchor, at, size);
         return field;
     }
 

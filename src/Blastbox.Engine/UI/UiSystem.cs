@@ -18,13 +18,13 @@ public sealed partial class UiSystem
 
     struct Capture
     {
-        public bool Active;
-        public int Finger;
-        public IPointerHandler? Handler;
-        public SceneObject? Object;
-        public bool Over;
-        public bool ToWorld;
-        public bool FromMouse;
+        public bool Active { get; set; }
+        public int Finger { get; set; }
+        public IPointerHandler? Handler { get; set; }
+        public SceneObject? Object { get; set; }
+        public bool Over { get; set; }
+        public bool ToWorld { get; set; }
+        public bool FromMouse { get; set; }
     }
 
     readonly Capture[] captures = new Capture[MaxPointers];

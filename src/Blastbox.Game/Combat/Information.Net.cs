@@ -5,7 +5,7 @@ namespace Blastbox.Game.Combat;
 
 public sealed partial class Information
 {
-    public static readonly int kCmdCmdHandleHit = MemberHash.Compute(nameof(Information), "Cmd", nameof(CmdHandleHit));
+    internal static readonly int kCmdCmdHandleHit = MemberHash.Compute(nameof(Information), "Cmd", nameof(CmdHandleHit));
 
     static Information()
     {

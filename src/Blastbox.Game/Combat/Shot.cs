@@ -34,22 +34,18 @@ public sealed class Shot : NetworkedBehaviour
     public bool armed;
     public SceneObject? target;
     public Quaternion look;
+    /// <summary>The unit or player that fired it (not replicated: none on other peers).</summary>
+    public SceneObject? parent;
+    /// <summary>The firer's team (players' shots: 1; 0 on other peers).</summary>
+    public int team;
 
-    SceneObject? shooter;
-    int shooterTeam;
     RigidBody? body;
     readonly List<SceneObject> candidates = new();
 
-    /// <summary>The unit or player that fired it (not replicated: none on other peers).</summary>
-    public SceneObject? parent => shooter;
-
-    /// <summary>The firer's team (players' shots: 1; 0 on other peers).</summary>
-    public int team => shooterTeam;
-
     public void SetParent(SceneObject? in_parent, int in_team)
     {
-        shooter = in_parent;
-        shooterTeam = in_team;
+        parent = in_parent;
+        team = in_team;
     }
 
     protected override void Start()
@@ -77,9 +73,9 @@ public sealed class Shot : NetworkedBehaviour
         if (target.Exists()) return;
         candidates.Clear();
         for (int i = Teams.First; i <= Teams.Last; i++)
-            if (i != shooterTeam) Scene.FindAllWithTag(Teams.Tag(i), candidates);
+            if (i != team) Scene.FindAllWithTag(Teams.Tag(i), candidates);
         int count = candidates.Count;
-        bool addPlayer = shooterTeam != Teams.Players;
+        bool addPlayer = team != Teams.Players;
         if (addPlayer) count++;
         if (count == 0) return;
         int pick = Random.Range(0, count);
@@ -98,14 +94,14 @@ public sealed class Shot : NetworkedBehaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.SceneObject;
-        if (other.Exists() && other != shooter) ResolveHit(other);
+        if (other.Exists() && other != parent) ResolveHit(other);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (!triggerDetonation || !obj.Exists()) return;
-        if (obj.Tag == Tags.Player || obj.Layer == Layers.Vfx) return;
+        if (obj.Tag == Tags.Player || obj.Layer == GameLayers.Vfx) return;
         ResolveHit(obj);
     }
 
@@ -121,7 +117,7 @@ public sealed class Shot : NetworkedBehaviour
         var info = struck.Get<Information>();
         if (info != null)
         {
-            info.TakeDamage(shotDamage, shooter);
+            info.TakeDamage(shotDamage, parent);
             Destroy(SceneObject);
             return;
         }

@@ -12,7 +12,7 @@ public sealed class ButtonInfo
         scaler = inScaler;
     }
 
-    public ButtonAxis type { get; private set; }
+    public ButtonAxis type;
     /// <summary>Key code of the bound button; -1 = none.</summary>
     public int buttonKeyCode;
     /// <summary>Name of the bound axis; empty = none.</summary>

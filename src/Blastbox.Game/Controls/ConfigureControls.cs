@@ -33,19 +33,17 @@ public sealed class ConfigureControls : Component, IControlsScreen
     public KeyBindingsPanel? keyboardPanel;
 
     bool menuActiveValue;
-    bool listening;
     string? attachedJoystick;
     string? joystickFilename;
-    readonly Dictionary<string, ButtonInfo> controls = ControlTable.Create();
 
     /// <summary>The screen is open.</summary>
     public bool menuActive => menuActiveValue;
 
     /// <summary>A selected control is waiting for a controller button or axis.</summary>
-    public bool IsListening => listening;
+    public bool isListening { get; private set; }
 
     /// <summary>The bindings being edited.</summary>
-    public IReadOnlyDictionary<string, ButtonInfo> Controls => controls;
+    public readonly Dictionary<string, ButtonInfo> controls = ControlTable.Create();
 
     protected override void Create() => InitializeControls();
 
@@ -100,7 +98,7 @@ public sealed class ConfigureControls : Component, IControlsScreen
         for (int i = 0; i < selectToggles.Count; i++)
             if (i != toggleIndex && selectToggles[i].Exists()) selectToggles[i].IsOn = false;
         lastJoystickValues = ReadSetupAxes();   // a stick already held away does not bind on the first frame
-        listening = true;
+        isListening = true;
         Host.Ui.BeginCapture(InputCapture.ControllerButtons, DeselectListening);
     }
 
@@ -138,7 +136,7 @@ public sealed class ConfigureControls : Component, IControlsScreen
 
     protected override void Update()
     {
-        if (!menuActiveValue || attachedJoystick == null || !listening) return;
+        if (!menuActiveValue || attachedJoystick == null || !isListening) return;
         if (selectedIndex < 0 || selectedIndex >= buttonAxisNames.Length || !controls.TryGetValue(buttonAxisNames[selectedIndex], out var c)) return;
         bool caught = false;
         if (c.type is ButtonAxis.Button or ButtonAxis.Both)
@@ -206,8 +204,8 @@ public sealed class ConfigureControls : Component, IControlsScreen
 
     void StopListening()
     {
-        if (!listening) return;
-        listening = false;
+        if (!isListening) return;
+        isListening = false;
         if (Host.Ui.CaptureMode == InputCapture.ControllerButtons) Host.Ui.EndCapture();
     }
 

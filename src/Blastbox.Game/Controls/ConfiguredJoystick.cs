@@ -22,9 +22,6 @@ public sealed class ConfiguredJoystick : Component
     /// <summary>A controller is connected and its profile loaded.</summary>
     public bool joystickConnected => connected;
 
-    /// <summary>The controller name last found, or null.</summary>
-    public string? AttachedJoystick => attachedJoystick;
-
     protected override void Start()
     {
         joystickIcon.SetShown(false);

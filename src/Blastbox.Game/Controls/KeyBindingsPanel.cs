@@ -18,10 +18,9 @@ public sealed class KeyBindingsPanel : Component
 
     const string IdleHint = "Select a slot, then press the key or mouse button for it.";
 
-    int listeningSlot = -1;
 
     /// <summary>The slot waiting for a key, or -1.</summary>
-    public int ListeningSlot => listeningSlot;
+    public int listeningSlot { get; private set; } = -1;
 
     protected override void Start() => Refresh();
 

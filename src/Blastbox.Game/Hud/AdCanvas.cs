@@ -27,7 +27,7 @@ public sealed class AdCanvas : NetworkedBehaviour, IWildcardDialog
     public List<Template> rewardItems = new();
 
     /// <summary>Either dialog is on screen.</summary>
-    public bool IsOpen => pauseImage.Exists() && pauseImage.ActiveSelf;
+    public bool isOpen => pauseImage.Exists() && pauseImage.ActiveSelf;
 
     // Hidden at creation rather than at start: the HUD hides this dialog's object first, which
     // would put off its start until the wild card shows it, and the start would hide it again.
@@ -138,7 +138,7 @@ public sealed class AdCanvas : NetworkedBehaviour, IWildcardDialog
         pauseImage.SetShown(shown);
     }
 
-    Player3D? Avatar => player.Exists() ? player.Get<Player3D>() : null;
+    Player3D? Avatar => player.GetIfExists<Player3D>();
 
-    SharedCanvas? Hud => sharedCanvas.Exists() ? sharedCanvas.Get<SharedCanvas>() : null;
+    SharedCanvas? Hud => sharedCanvas.GetIfExists<SharedCanvas>();
 }

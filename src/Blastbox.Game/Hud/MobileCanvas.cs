@@ -42,7 +42,7 @@ public sealed class MobileCanvas : Component
     public void RefreshButtonBar()
     {
         var hud = Hud();
-        bool dialogOpen = hud != null && hud.adCanvas.Exists() && hud.adCanvas.Get<AdCanvas>()?.IsOpen == true;
+        bool dialogOpen = hud != null && hud.adCanvas.Exists() && hud.adCanvas.Get<AdCanvas>()?.isOpen == true;
         buttonBar.SetShown((touchesUsed || Host.Cursor.Shown(Time)) && !dialogOpen);
         if (pauseButton.Exists()) pauseButton.Interactable = hud != null;
         if (wildcardButton.Exists()) wildcardButton.Interactable = hud != null;
@@ -73,7 +73,7 @@ public sealed class MobileCanvas : Component
     SharedCanvas? Hud()
     {
         if (!(sharedCanvas.Exists() && sharedCanvas.ActiveInHierarchy)) sharedCanvas = Scene.FindWithTag(Tags.UserInterface);
-        return sharedCanvas.Exists() ? sharedCanvas.Get<SharedCanvas>() : null;
+        return sharedCanvas.GetIfExists<SharedCanvas>();
     }
 
     bool RealTouch()

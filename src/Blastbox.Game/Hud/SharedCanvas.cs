@@ -84,7 +84,7 @@ public sealed class SharedCanvas : Component
     public void WildcardBtnHandler()
     {
         adCanvas.SetShown(true);
-        (adCanvas.Exists() ? adCanvas.Get<IWildcardDialog>() : null)?.WildcardBtnHandler();
+        adCanvas.GetIfExists<IWildcardDialog>()?.WildcardBtnHandler();
     }
 
     /// <summary>Stop time at once and show the custom pause dialog with the given resume text.</summary>
@@ -92,9 +92,9 @@ public sealed class SharedCanvas : Component
     {
         Time.TimeScale = 0;
         customPauseCanvas.SetShown(true);
-        var dialog = customPauseCanvas.Exists() ? customPauseCanvas.Get<CustomPause>() : null;
+        var dialog = customPauseCanvas.GetIfExists<CustomPause>();
         if (dialog?.resumeBtnText != null) dialog.resumeBtnText.Text = pauseText;
     }
 
-    static PauseMenu? PauseMenuOf(SceneObject? canvas) => canvas.Exists() ? canvas.Get<PauseMenu>() : null;
+    static PauseMenu? PauseMenuOf(SceneObject? canvas) => canvas.GetIfExists<PauseMenu>();
 }

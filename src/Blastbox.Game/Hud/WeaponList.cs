@@ -27,7 +27,7 @@ public sealed class WeaponList : Component
     {
         if (!player.Exists()) player = SceneObject.GetInParent<Player3D>();
         if (!player.Exists()) return;
-        guns = player.weapons.Select(w => w.Exists() ? w.Get<PlayerGun>() : null).ToArray();
+        guns = player.weapons.Select(w => w.GetIfExists<PlayerGun>()).ToArray();
         shown = new (int, bool, bool)[guns.Length];
         for (int i = 0; i < shown.Length; i++) shown[i] = (int.MinValue, false, false);
     }

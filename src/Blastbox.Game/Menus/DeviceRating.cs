@@ -2,8 +2,8 @@ namespace Blastbox.Game.Menus;
 
 /// <summary>The device dialog's lights for a set of device figures, by fixed thresholds.</summary>
 public readonly record struct DeviceRating(
-    StatusLight CpuSpeed, StatusLight CpuCores, StatusLight CpuName,
-    StatusLight SystemMemory, StatusLight Graphics, StatusLight Device)
+    StatusLight cpuSpeed, StatusLight cpuCores, StatusLight cpuName,
+    StatusLight systemMemory, StatusLight graphics, StatusLight device)
 {
     public static DeviceRating Rate(int cpuMHz, int cores, int memoryMB, int graphicsMemoryMB)
     {

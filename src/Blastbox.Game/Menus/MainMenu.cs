@@ -30,7 +30,7 @@ public sealed class MainMenu : Component
     {
         EnableDisableMenu(false);
         phoneSpecs.SetShown(true);
-        (phoneSpecs.Exists() ? phoneSpecs.Get<PhoneSpecs>() : null)?.ActivateDialog();
+        phoneSpecs.GetIfExists<PhoneSpecs>()?.ActivateDialog();
     }
 
     public void ExitBtnHandler() => Host.Quit();

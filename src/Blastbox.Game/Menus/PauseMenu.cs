@@ -67,7 +67,7 @@ public sealed class PauseMenu : NetworkedBehaviour
         EnableDisableElements(false);
         mobileCanvas.SetShown(false);
         settingsMenu.SetShown(true);
-        (settingsMenu.Exists() ? settingsMenu.Get<SettingsMenu>() : null)?.InitialSetup();
+        settingsMenu.GetIfExists<SettingsMenu>()?.InitialSetup();
     }
 
     public void ControlsMenuHandler()
@@ -88,7 +88,7 @@ public sealed class PauseMenu : NetworkedBehaviour
         settingsMenu.SetShown(false);
     }
 
-    public void ExitGame() => (player.Exists() ? player.Get<Player3D>() : null)?.EndGame();
+    public void ExitGame() => player.GetIfExists<Player3D>()?.EndGame();
 
-    IControlsScreen? ControlsScreen => controlsMenu.Exists() ? controlsMenu.Get<IControlsScreen>() : null;
+    IControlsScreen? ControlsScreen => controlsMenu.GetIfExists<IControlsScreen>();
 }

@@ -39,18 +39,18 @@ public sealed class PhoneSpecs : Component
         SetText(graphicsMemory, "Graphics Memory Size: " + info.GraphicsMemoryMB + "MB");
 
         var rating = DeviceRating.Rate(info.ProcessorFrequencyMHz, info.ProcessorCount, info.SystemMemoryMB, info.GraphicsMemoryMB);
-        SetLight(cpuSpeedStatus, rating.CpuSpeed);
-        SetLight(cpuCoresStatus, rating.CpuCores);
-        SetLight(cpuNameStatus, rating.CpuName);
-        SetLight(systemMemoryStatus, rating.SystemMemory);
-        SetLight(graphicsNameStatus, rating.Graphics);
-        SetLight(graphicsMemoryStatus, rating.Graphics);
-        SetLight(deviceStatus, rating.Device);
+        SetLight(cpuSpeedStatus, rating.cpuSpeed);
+        SetLight(cpuCoresStatus, rating.cpuCores);
+        SetLight(cpuNameStatus, rating.cpuName);
+        SetLight(systemMemoryStatus, rating.systemMemory);
+        SetLight(graphicsNameStatus, rating.graphics);
+        SetLight(graphicsMemoryStatus, rating.graphics);
+        SetLight(deviceStatus, rating.device);
     }
 
     public void BackBtnHandler()
     {
-        (mainMenu.Exists() ? mainMenu.Get<MainMenu>() : null)?.EnableDisableMenu(true);
+        mainMenu.GetIfExists<MainMenu>()?.EnableDisableMenu(true);
         SceneObject.SetActive(false);
     }
 

@@ -40,7 +40,7 @@ public sealed class SettingsMenu : NetworkedBehaviour
 
     public void BackBtnClick()
     {
-        var menu = pauseMenu.Exists() ? pauseMenu.Get<PauseMenu>() : null;
+        var menu = pauseMenu.GetIfExists<PauseMenu>();
         if (menu != null)
         {
             menu.EnableDisableElements(true);
@@ -73,5 +73,5 @@ public sealed class SettingsMenu : NetworkedBehaviour
         if (slider.Exists()) slider.Value = value;
     }
 
-    Player3D? Avatar => player.Exists() ? player.Get<Player3D>() : null;
+    Player3D? Avatar => player.GetIfExists<Player3D>();
 }

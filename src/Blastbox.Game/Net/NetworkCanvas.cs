@@ -65,7 +65,7 @@ public sealed partial class NetworkCanvas : Component
         hostStarted = true;
         var setup = Setup;
         if (setup?.RunDedicatedHost() != false) return;
-        if (setup.StartProblem != null)
+        if (setup.startProblem != null)
         {
             Host.Quit(1); // a dedicated host that cannot listen has nothing to do; the log says why
             return;
@@ -78,8 +78,8 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
-        var discovery = netManager.Exists() ? netManager.Get<NetworkDiscovery>() : null;
-        var table = discovery?.broadcastsReceived;
+        var discovery = netManager.GetIfExists<NetworkDiscovery>();
+        var table = discovery?.BroadcastsReceived;
         if (table != null)
         {
             foreach (var entry in table.Values)
@@ -136,7 +136,7 @@ public sealed partial class NetworkCanvas : Component
     /// <summary>The join-by-address button: join the typed host, or say what is wrong with the text.</summary>
     public void JoinAddressBtnHandler()
     {
-        var field = addressField.Exists() ? addressField.Get<TextField>() : null;
+        var field = addressField.GetIfExists<TextField>();
         var address = HostAddress.Parse(field?.Text, out var problem);
         if (address == null)
         {
@@ -186,7 +186,7 @@ public sealed partial class NetworkCanvas : Component
     /// <summary>The start failed: say why and stay, so the player can pick another way to play (the search goes on).</summary>
     bool Failed(string what)
     {
-        var problem = Setup?.StartProblem;
+        var problem = Setup?.startProblem;
         if (problem == null) return false;
         hostStarted = false;
         ShowMessage($"{what}: {problem}.");
@@ -210,7 +210,7 @@ public sealed partial class NetworkCanvas : Component
         return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
-    NetworkSetup? Setup => netManager.Exists() ? netManager.Get<NetworkSetup>() : null;
+    NetworkSetup? Setup => netManager.GetIfExists<NetworkSetup>();
 
     static void SetLabel(SceneObject? holder, string text)
     {

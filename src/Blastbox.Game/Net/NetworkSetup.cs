@@ -11,7 +11,7 @@ namespace Blastbox.Game.Net;
 public sealed class NetworkSetup : NetworkedBehaviour
 {
     /// <summary>Message kind of the text relay.</summary>
-    public const short chatMessage = 131;
+    public const short ChatMessage = 131;
 
     public NetworkManager? netManager;
     public NetworkDiscovery? netDiscovery;
@@ -19,13 +19,13 @@ public sealed class NetworkSetup : NetworkedBehaviour
     public bool hostStarted;
 
     /// <summary>Why the last single-player or host start failed, in words for the player; null when it began.</summary>
-    public string? StartProblem { get; private set; }
+    public string? startProblem { get; private set; }
 
     protected override void Start()
     {
         if (netManager.Exists())
         {
-            netManager.RegisterHandler(chatMessage, ServerReceiveMessage);
+            netManager.RegisterHandler(ChatMessage, ServerReceiveMessage);
             netManager.ServerConnected += ConnectRequest;
             netManager.ServerDisconnected += DisconnectRequest;
         }
@@ -40,14 +40,15 @@ public sealed class NetworkSetup : NetworkedBehaviour
         if (hostStarted) return true;
         hostStarted = true;
         if (!netManager.Exists()) return false;
-        // A port another program holds would leave the room without a game: draw again a few times.
+        // A port another program holds would leave the room without a game: draw again a few
+        // times, passing over ports seen taken (only the last draw's failure is reported).
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
-            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.CanListenOn(netManager.networkPort)) continue; // quietly: draw again
+            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.IsPortFree(netManager.networkPort)) continue; // quietly: draw again
             if (netManager.StartHost())
             {
-                StartProblem = null;
+                startProblem = null;
                 return false;
             }
         }
@@ -74,7 +75,7 @@ public sealed class NetworkSetup : NetworkedBehaviour
             if (netDiscovery.Exists()) netDiscovery.StartAsClient(); // back to searching
             return false;
         }
-        StartProblem = null;
+        startProblem = null;
         if (netDiscovery.Exists()) netDiscovery.StartAsServer();
         return false;
     }
@@ -83,8 +84,8 @@ public sealed class NetworkSetup : NetworkedBehaviour
     void StartFailed()
     {
         hostStarted = false;
-        StartProblem = netManager.Exists() ? netManager.StartProblem : null;
-        StartProblem ??= "the game could not be started";
+        startProblem = netManager.Exists() ? netManager.StartProblem : null;
+        startProblem ??= "the game could not be started";
     }
 
     /// <summary>Join the host at that address, on the port it announced when given, else on the configured port.</summary>
@@ -110,7 +111,7 @@ public sealed class NetworkSetup : NetworkedBehaviour
         var received = new NetMessage();
         received.Deserialize(netMsg.Reader);
         var relayed = new NetMessage { name = received.name, id = received.id, message = received.message };
-        if (netManager.Exists()) netManager.SendToAll(chatMessage, relayed, static (w, m) => m.Serialize(w));
+        if (netManager.Exists()) netManager.SendToAll(ChatMessage, relayed, static (w, m) => m.Serialize(w));
     }
 
     public void ConnectRequest(IncomingMessage netMsg) =>

@@ -15,7 +15,7 @@ public sealed partial class Player3D
 
         if (VirtualInput.GetButtonDown("Cancel"))
         {
-            var canvas = playerCanvas.Exists() ? playerCanvas.Get<SharedCanvas>() : null;
+            var canvas = playerCanvas.GetIfExists<SharedCanvas>();
             if (canvas != null)
             {
                 if (Time.TimeScale != 0) canvas.PauseGame();

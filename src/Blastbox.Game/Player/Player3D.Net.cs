@@ -4,16 +4,16 @@ namespace Blastbox.Game.Player;
 
 public sealed partial class Player3D
 {
-    public static readonly int kListammo = MemberHash.Compute(nameof(Player3D), "List", "ammo");
-    public static readonly int kRpcRpcSwapWeapon = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcSwapWeapon));
-    public static readonly int kCmdCmdSwitchWeapons = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdSwitchWeapons));
-    public static readonly int kRpcRpcShowWeaponText = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcShowWeaponText));
-    public static readonly int kCmdCmdShowWeaponText = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdShowWeaponText));
-    public static readonly int kRpcRpcLocalFireLaser = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcLocalFireLaser));
-    public static readonly int kCmdCmdStartLaserShot = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdStartLaserShot));
-    public static readonly int kRpcRpcLocalStopLaser = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcLocalStopLaser));
-    public static readonly int kCmdCmdStopLaser = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdStopLaser));
-    public static readonly int kCmdCmdFireShot = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdFireShot));
+    internal static readonly int kListammo = MemberHash.Compute(nameof(Player3D), "List", "ammo");
+    internal static readonly int kRpcRpcSwapWeapon = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcSwapWeapon));
+    internal static readonly int kCmdCmdSwitchWeapons = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdSwitchWeapons));
+    internal static readonly int kRpcRpcShowWeaponText = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcShowWeaponText));
+    internal static readonly int kCmdCmdShowWeaponText = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdShowWeaponText));
+    internal static readonly int kRpcRpcLocalFireLaser = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcLocalFireLaser));
+    internal static readonly int kCmdCmdStartLaserShot = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdStartLaserShot));
+    internal static readonly int kRpcRpcLocalStopLaser = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcLocalStopLaser));
+    internal static readonly int kCmdCmdStopLaser = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdStopLaser));
+    internal static readonly int kCmdCmdFireShot = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdFireShot));
 
     static Player3D()
     {

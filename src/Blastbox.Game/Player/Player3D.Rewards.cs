@@ -8,8 +8,8 @@ namespace Blastbox.Game.Player;
 // command of its own; the item is spawned by the host and health travels as synchronized state.
 public sealed partial class Player3D
 {
-    public static readonly int kCmdCmdFillHealth = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdFillHealth));
-    public static readonly int kCmdCmdSpawnRewardItem = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdSpawnRewardItem));
+    internal static readonly int kCmdCmdFillHealth = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdFillHealth));
+    internal static readonly int kCmdCmdSpawnRewardItem = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdSpawnRewardItem));
 
     // A static field initializer runs with the type's static constructor, so these register with the rest.
     static readonly bool rewardsRegistered = RegisterRewards();
@@ -38,7 +38,7 @@ public sealed partial class Player3D
     void CmdSpawnRewardItem(string templateName)
     {
         var dialog = Hud?.adCanvas;
-        var ad = dialog.Exists() ? dialog.Get<AdCanvas>() : null;
+        var ad = dialog.GetIfExists<AdCanvas>();
         var template = ad?.OfferedItem(templateName);
         if (template == null)
         {

@@ -64,10 +64,10 @@ public sealed partial class Player3D : NetworkedBehaviour
         if (!IsLocalPlayer)
         {
             if (mainCamera.Exists()) mainCamera.Enabled = false;
-            var listener = cameraObject.Exists() ? cameraObject.Get<AudioListener>() : null;
+            var listener = cameraObject.GetIfExists<AudioListener>();
             if (listener != null) listener.Enabled = false;
         }
-        if (mainCamera.Exists()) mainCamera.CullingMask = Layers.Mask(LayerNames.AvatarCamera);
+        if (mainCamera.Exists()) mainCamera.CullingMask = GameLayers.Table.Mask(GameLayers.AvatarCamera);
         for (int i = 0; i < weapons.Count; i++)
         {
             ammo.Add(Gun(i)?.defaultAmmo ?? 0);
@@ -94,7 +94,7 @@ public sealed partial class Player3D : NetworkedBehaviour
 
     /// <summary>The weapon record of the weapon with that number, or null.</summary>
     PlayerGun? Gun(int index) =>
-        index >= 0 && index < weapons.Count && weapons[index].Exists() ? weapons[index].Get<PlayerGun>() : null;
+        index >= 0 && index < weapons.Count ? weapons[index].GetIfExists<PlayerGun>() : null;
 
-    SharedCanvas? Hud => userInterface.Exists() ? userInterface.Get<SharedCanvas>() : null;
+    SharedCanvas? Hud => userInterface.GetIfExists<SharedCanvas>();
 }

@@ -6,19 +6,22 @@ namespace Blastbox.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {
+    static readonly AudioClip beep = AudioClip.Synthesize("Beep", 0.25f, t => MathF.Sin(MathF.Tau * 440 * t));
+    static readonly AudioClip boom = AudioClip.Synthesize("Boom", 1.4f, t => MathF.Sin(MathF.Tau * 60 * t));
+
     [Fact]
     public void Playing_follows_the_clip_length_without_a_device_and_stop_silences_all()
     {
         AudioSource source = null!;
-        using var host = new TestHost(scene => source = scene.Add(new SceneObject("S")).Add<AudioSource>(a => a.Clip = AudioClips.Shot));
+        using var host = new TestHost(scene => source = scene.Add(new SceneObject("S")).Add<AudioSource>(a => a.Clip = beep));
         host.Step();
         Assert.False(source.IsPlaying);
         source.Play();
         Assert.True(source.IsPlaying);
-        host.StepSeconds(AudioClips.Shot.Length + 0.05f);
+        host.StepSeconds(beep.Length + 0.05f);
         Assert.False(source.IsPlaying);
 
-        source.PlayOneShot(AudioClips.Explosion);
+        source.PlayOneShot(boom);
         host.StepSeconds(0.5f);
         Assert.True(source.IsPlaying);                  // one-shots count as playing
         source.Stop();
@@ -31,15 +34,5 @@ public class AudioSourceTests
         source.SceneObject.SetActive(false);            // hidden sources fall silent
         source.SceneObject.SetActive(true);
         Assert.False(source.IsPlaying);
-    }
-
-    [Fact]
-    public void Generated_clips_have_sound_in_them()
-    {
-        foreach (var clip in AudioClips.All)
-        {
-            Assert.InRange(clip.Length, 0.02f, 2f);
-            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 3000);
-        }
     }
 }

@@ -93,6 +93,7 @@ public class KeyBindingsTests
         File.WriteAllText(path, "# Blastbox key bindings v1\nMoveForward=I,\n" + damage);
 
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("is unusable: line 3 is damaged");
         Assert.Equal(KeyCode.W, t.Host.KeyBindings.Get(Action("MoveForward"), 0));
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(data.Path, KeyBindingsFile.FileName + ".damaged-*"));
@@ -105,6 +106,7 @@ public class KeyBindingsTests
         using var data = new TempFolder();
         File.WriteAllText(data.File(KeyBindingsFile.FileName), "Jump=Space,\nFire=Mouse1,\n");
         using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("no action is called 'Jump'");
         Assert.Equal(KeyCode.Mouse1, t.Host.KeyBindings.Get(Action("Fire"), 0));
         Assert.Equal(KeyCode.None, t.Host.KeyBindings.Get(Action("Fire"), 1));
         Assert.Contains(t.Warnings, w => w.Contains("'Jump'"));

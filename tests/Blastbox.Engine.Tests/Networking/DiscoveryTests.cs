@@ -27,7 +27,7 @@ public class DiscoveryTests
         using var listenerA = Hub();
         var a = Discovery(listenerA);
         Assert.Equal("127.255.255.255", a.broadcastAddress);
-        Assert.Null(a.broadcastsReceived);
+        Assert.Null(a.BroadcastsReceived);
         Assert.True(a.Initialize());
         Assert.True(a.StartAsClient());
         int port = a.ListenPort;
@@ -42,15 +42,15 @@ public class DiscoveryTests
         Assert.True(announcer.Initialize() && announcer.StartAsServer());
         Assert.True(announcer.IsAnnouncing);
 
-        Assert.True(TestHost.StepUntil(() => a.broadcastsReceived!.Count == 1 && b.broadcastsReceived!.Count == 1, host, listenerA, listenerB));
-        var (address, entry) = a.broadcastsReceived!.Single();
+        TestHost.StepUntil([host, listenerA, listenerB], () => a.BroadcastsReceived!.Count == 1 && b.BroadcastsReceived!.Count == 1);
+        var (address, entry) = a.BroadcastsReceived!.Single();
         Assert.Equal($"127.0.0.1:{manager.LocalPort}", address); // sent from the game socket
         Assert.Equal((address, manager.LocalPort, "Room"), (entry.ServerAddress, entry.GamePort, entry.Data));
-        Assert.Equal(address, b.broadcastsReceived!.Keys.Single());
+        Assert.Equal(address, b.BroadcastsReceived!.Keys.Single());
 
         a.StopBroadcast();
         Assert.False(a.IsListening);
-        Assert.Single(a.broadcastsReceived!);
+        Assert.Single(a.BroadcastsReceived!);
     }
 
     [Fact]
@@ -58,6 +58,7 @@ public class DiscoveryTests
     {
         using var listener = Hub();
         var d = Discovery(listener);
+        listener.ExpectWarning("network library: [NM] DataReceived: bad!");
         Assert.True(d.Initialize() && d.StartAsClient());
         var to = new IPEndPoint(IPAddress.Loopback, d.ListenPort);
         using (var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0)))
@@ -72,10 +73,9 @@ public class DiscoveryTests
             sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "x"), to);
         }
         finally { sender.Stop(); }
-        Assert.True(TestHost.StepUntil(() => d.broadcastsReceived!.Count > 0, listener));
+        listener.StepUntil(() => d.BroadcastsReceived!.Count > 0, 5);
         listener.Step(5);
-        Assert.Equal(7777, d.broadcastsReceived!.Single().Value.GamePort);
-        Assert.Empty(listener.Errors);
+        Assert.Equal(7777, d.BroadcastsReceived!.Single().Value.GamePort);
     }
 
     [Fact]
@@ -83,6 +83,8 @@ public class DiscoveryTests
     {
         using var t = Hub(d => d.broadcastAddress = "not-an-address");
         var d = Discovery(t);
+        t.ExpectWarning("Discovery cannot listen before it is initialized.");
+        t.ExpectError("not an IPv4 address");
         Assert.False(d.StartAsClient());
         Assert.False(d.Initialize());
         Assert.Contains("not an IPv4 address", t.Errors.Single());
@@ -126,13 +128,13 @@ public class DiscoveryTests
         Assert.True(Manager(host).StartHost());
         var announcer = Discovery(host);
         Assert.True(announcer.Initialize() && announcer.StartAsServer());
-        Assert.True(TestHost.StepUntil(() => d.broadcastsReceived!.Count == 1, host, listener));
+        TestHost.StepUntil(new[] { host, listener }, () => d.BroadcastsReceived!.Count == 1);
 
         listener.RealSecondsPerFrame = 0.5; // the host is gone: nothing more arrives
         listener.Step(7);
-        Assert.Single(d.broadcastsReceived!);
+        Assert.Single(d.BroadcastsReceived!);
         listener.Step(3);
-        Assert.Empty(d.broadcastsReceived!);
+        Assert.Empty(d.BroadcastsReceived!);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Net;
+using System.Runtime.CompilerServices;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Platform;
@@ -15,10 +15,10 @@ namespace Blastbox.Engine.Tests.Networking;
 /// </summary>
 public sealed class NetRig : IDisposable
 {
-    public static readonly Template Player = new("TestPlayerObject", () =>
+    public static readonly Template Player = new("TestPawnObject", () =>
     {
         var o = new SceneObject("Player") { Tag = "Player" };
-        o.Add<TestPlayer>();
+        o.Add<TestPawn>();
         o.Add<PositionSync>();
         return o;
     });
@@ -36,6 +36,7 @@ public sealed class NetRig : IDisposable
 
     readonly List<TestHost> peers = new();
     readonly List<RawClient> raws = new();
+    readonly List<Action<TestHost>> expectations = new();
 
     public NetRig(bool localClient = true, Action<NetworkManager>? configure = null)
     {
@@ -57,11 +58,11 @@ public sealed class NetRig : IDisposable
     public static TestCrate Crate(TestHost t, int n) => t.Scene.Find("Crate" + n)!.Get<TestCrate>()!;
 
     /// <summary>This peer's copy of the player object with that net id.</summary>
-    public static TestPlayer? PlayerWithId(TestHost t, uint netId) =>
-        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.NetId == netId);
+    public static TestPawn? PlayerWithId(TestHost t, uint netId) =>
+        t.Scene.Objects.Select(o => o.Get<TestPawn>()).FirstOrDefault(p => p.Exists() && p.NetId == netId);
 
-    public static TestPlayer? LocalPlayer(TestHost t) =>
-        t.Scene.Objects.Select(o => o.Get<TestPlayer>()).FirstOrDefault(p => p.Exists() && p.IsLocalPlayer);
+    public static TestPawn? LocalPlayer(TestHost t) =>
+        t.Scene.Objects.Select(o => o.Get<TestPawn>()).FirstOrDefault(p => p.Exists() && p.IsLocalPlayer);
 
     public static int Count(TestHost t, string name) => t.Scene.Objects.Count(o => !o.IsDestroyed && o.Name == name);
 
@@ -83,6 +84,7 @@ public sealed class NetRig : IDisposable
     {
         var t = new TestHost(Build, seed: 7 + peers.Count, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
         peers.Add(t);
+        foreach (var expect in expectations) expect(t);
         return t;
     }
 
@@ -93,7 +95,7 @@ public sealed class NetRig : IDisposable
         var m = Manager(t);
         m.networkPort = Port;
         Assert.True(m.StartClient());
-        if (expectReady) Assert.True(PumpUntil(() => m.IsClientReady), "the client never became ready");
+        if (expectReady) PumpUntil(() => m.IsClientReady, waitingFor: "the client to become ready");
         return t;
     }
 
@@ -114,22 +116,27 @@ public sealed class NetRig : IDisposable
         }
     }
 
-    public bool PumpUntil(Func<bool> condition, int maxFrames = 300)
+    /// <summary>Step every peer until the condition holds; fails, naming what it waited for, when it never did.</summary>
+    public void PumpUntil(Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string waitingFor = "")
     {
         for (int i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
+            if (condition()) return;
             Step();
         }
-        return condition();
+        if (!condition()) throw new TimeoutException($"Still waiting after {maxFrames} frames for: {waitingFor}");
     }
 
-    /// <summary>No peer logged an error other than the expected texts.</summary>
-    public void AssertNoErrors(params string[] expected)
+    /// <summary>Errors containing this text are part of what the test provokes, on every peer (and peers added later).</summary>
+    public void ExpectError(string text) => ExpectOnAll(t => t.ExpectError(text));
+
+    /// <summary>Warnings containing this text are part of what the test provokes, on every peer (and peers added later).</summary>
+    public void ExpectWarning(string text) => ExpectOnAll(t => t.ExpectWarning(text));
+
+    void ExpectOnAll(Action<TestHost> expect)
     {
-        foreach (var p in peers)
-            foreach (var e in p.Errors)
-                Assert.Contains(e, expected);
+        expectations.Add(expect);
+        foreach (var p in peers) expect(p);
     }
 
     public void Dispose()

@@ -12,7 +12,7 @@ public class NetworkGameTests
         using var rig = new NetRig();
         var client = rig.AddClient();
         Assert.Equal(2, NetRig.Count(rig.Host, "Player"));
-        Assert.True(rig.PumpUntil(() => NetRig.Count(client, "Player") == 2));
+        rig.PumpUntil(() => NetRig.Count(client, "Player") == 2);
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var clientOwn = NetRig.LocalPlayer(client)!;
         Assert.NotEqual(hostOwn.NetId, clientOwn.NetId);
@@ -23,7 +23,6 @@ public class NetworkGameTests
         Assert.Equal((true, true), (hostOwn.IsServer, hostOwn.IsClient));
         Assert.Equal((false, true), (clientOwn.IsServer, clientOwn.IsClient));
         Assert.Equal(NetRig.Crate(rig.Host, 2).NetId, NetRig.Crate(client, 2).NetId);
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -34,23 +33,22 @@ public class NetworkGameTests
         var own = NetRig.LocalPlayer(client)!;
         Assert.Equal(3u, own.NetId);
         own.Fire();
-        // The player's pose goes first (a 22-byte body of kind 28 for net id 3), then the command's own ten bytes.
+        // The player's pose goes first (a 22-byte body of kind 28 for net id 3), then the command's own ten bytes (TestPawn:Cmd:CmdFire).
         var queued = Convert.ToHexString(NetRig.Manager(client).QueuedToServer);
         Assert.Equal(2 * (26 + 10), queued.Length);
         Assert.StartsWith("16001C0003", queued);
-        Assert.EndsWith("06000500FBE208BA0503", queued);
+        Assert.EndsWith("06000500FBF078F5C803", queued);
         own.Fire(); // once a frame: the second command goes alone
-        Assert.EndsWith("06000500FBE208BA050306000500FBE208BA0503", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
+        Assert.EndsWith("06000500FBF078F5C80306000500FBF078F5C803", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));
         Assert.Equal(0, own.fired);
         var hostCopy = NetRig.PlayerWithId(rig.Host, 3)!;
-        Assert.True(rig.PumpUntil(() => hostCopy.fired == 2));
+        rig.PumpUntil(() => hostCopy.fired == 2);
 
         using var host = new NetRig();
         var hostOwn = NetRig.LocalPlayer(host.Host)!;
         hostOwn.Fire();
         Assert.Equal(1, hostOwn.fired);
         Assert.Equal(0, NetRig.Manager(host.Host).QueuedToClients);
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -62,18 +60,17 @@ public class NetworkGameTests
         own.Hit(NetRig.Crate(client, 1).SceneObject);
         own.Hit(null);
         var hostCopy = NetRig.PlayerWithId(rig.Host, own.NetId)!;
-        Assert.True(rig.PumpUntil(() => hostCopy.hits == 2));
+        rig.PumpUntil(() => hostCopy.hits == 2);
         Assert.Null(hostCopy.lastHit);
 
         own.Hit(NetRig.Crate(client, 1).SceneObject);
-        Assert.True(rig.PumpUntil(() => hostCopy.hits == 3));
+        rig.PumpUntil(() => hostCopy.hits == 3);
         Assert.Same(NetRig.Crate(rig.Host, 1).SceneObject, hostCopy.lastHit);
 
         var local = new SceneObject("Local effect");
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         hostOwn.Hit(rig.Host.Scene.Add(local));
         Assert.Same(local, hostOwn.lastHit); // in place on the host the object itself arrives
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -86,10 +83,9 @@ public class NetworkGameTests
         hostOwn.Swap();
         NetRig.Crate(rig.Host, 1).Flash();
         Assert.Equal(0, hostOwn.swapped); // not run directly: the local client runs it when it arrives
-        Assert.True(rig.PumpUntil(() => remoteCopy.swapped == 1 && NetRig.Crate(client, 1).flashed == 1));
+        rig.PumpUntil(() => remoteCopy.swapped == 1 && NetRig.Crate(client, 1).flashed == 1);
         Assert.Equal(1, hostOwn.swapped);
         Assert.Equal(1, NetRig.Crate(rig.Host, 1).flashed);
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -99,22 +95,21 @@ public class NetworkGameTests
         var client = rig.AddClient();
         var hostOwn = NetRig.LocalPlayer(rig.Host)!;
         var copy = NetRig.PlayerWithId(client, hostOwn.NetId)!;
-        hostOwn.Health = 990;
-        hostOwn.Gold = 25;
-        hostOwn.ammo.Add(10);
-        hostOwn.ammo.Add(300);
-        hostOwn.ammo[1] = 299;
-        Assert.True(rig.PumpUntil(() => copy.Health == 990 && copy.Gold == 25 && copy.ammo.SequenceEqual(new[] { 10, 299 })));
+        hostOwn.Score = 990;
+        hostOwn.Speed = 25;
+        hostOwn.items.Add(10);
+        hostOwn.items.Add(300);
+        hostOwn.items[1] = 299;
+        rig.PumpUntil(() => copy.Score == 990 && copy.Speed == 25 && copy.items.SequenceEqual(new[] { 10, 299 }));
 
-        copy.Health = 5;
-        copy.ammo.Add(1);
+        copy.Score = 5;
+        copy.items.Add(1);
         rig.Step(20);
-        Assert.Equal(990, hostOwn.Health);
-        Assert.Equal(2, hostOwn.ammo.Count);
-        Assert.Equal(5, copy.Health); // until the server next sends it
-        hostOwn.Health = 980;
-        Assert.True(rig.PumpUntil(() => copy.Health == 980));
-        rig.AssertNoErrors();
+        Assert.Equal(990, hostOwn.Score);
+        Assert.Equal(2, hostOwn.items.Count);
+        Assert.Equal(5, copy.Score); // until the server next sends it
+        hostOwn.Score = 980;
+        rig.PumpUntil(() => copy.Score == 980);
     }
 
     [Fact]
@@ -127,18 +122,18 @@ public class NetworkGameTests
         scene.Network.Spawn(ball);
         var spark = scene.Instantiate(NetRig.Spark);
         scene.Network.Spawn(spark);
-        Assert.True(rig.PumpUntil(() => NetRig.Count(early, "Ball") == 1 && NetRig.Count(early, "Spark") == 1));
+        rig.PumpUntil(() => NetRig.Count(early, "Ball") == 1 && NetRig.Count(early, "Spark") == 1);
         var earlyBall = early.Scene.Find("Ball")!;
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), earlyBall.Position);
 
         ball.Position = new(5, 2, 3);
-        Assert.True(rig.PumpUntil(() => System.Numerics.Vector3.Distance(earlyBall.Position, new(5, 2, 3)) < 1e-3f));
+        rig.PumpUntil(() => System.Numerics.Vector3.Distance(earlyBall.Position, new(5, 2, 3)) < 1e-3f);
         Assert.True(earlyBall.Get<PositionSync>()!.IsFollowing);
 
         scene.Destroy(NetRig.Crate(rig.Host, 1).SceneObject);
         scene.Destroy(spark);
-        NetRig.LocalPlayer(rig.Host)!.Gold = 7;
-        Assert.True(rig.PumpUntil(() => early.Scene.Find("Crate1") == null && NetRig.Count(early, "Spark") == 0));
+        NetRig.LocalPlayer(rig.Host)!.Speed = 7;
+        rig.PumpUntil(() => early.Scene.Find("Crate1") == null && NetRig.Count(early, "Spark") == 0);
 
         var late = rig.AddClient();
         Assert.Null(late.Scene.Find("Crate1"));
@@ -146,15 +141,14 @@ public class NetworkGameTests
         Assert.Equal(new System.Numerics.Vector3(5, 2, 3), late.Scene.Find("Ball")!.Position);
         Assert.Equal(0, NetRig.Count(late, "Spark"));
         Assert.Equal(3, NetRig.Count(late, "Player"));
-        Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Gold);
+        Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Speed);
 
         late.Scene.Destroy(late.Scene.Find("Ball"));
         rig.Step(5);
         Assert.NotNull(scene.Find("Ball"));
         Assert.NotNull(early.Scene.Find("Ball"));
         scene.Destroy(ball);
-        Assert.True(rig.PumpUntil(() => early.Scene.Find("Ball") == null));
-        rig.AssertNoErrors();
+        rig.PumpUntil(() => early.Scene.Find("Ball") == null);
     }
 
     [Fact]
@@ -165,11 +159,10 @@ public class NetworkGameTests
         var b = rig.AddClient();
         var own = NetRig.LocalPlayer(a)!;
         own.Transform.Position = new(4, 0, -2);
-        Assert.True(rig.PumpUntil(() =>
+        rig.PumpUntil(() =>
             NetRig.PlayerWithId(rig.Host, own.NetId)!.Transform.Position == new System.Numerics.Vector3(4, 0, -2) &&
-            NetRig.PlayerWithId(b, own.NetId)!.Transform.Position == new System.Numerics.Vector3(4, 0, -2)));
+            NetRig.PlayerWithId(b, own.NetId)!.Transform.Position == new System.Numerics.Vector3(4, 0, -2));
         Assert.Equal(new System.Numerics.Vector3(4, 0, -2), own.Transform.Position);
-        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -178,27 +171,28 @@ public class NetworkGameTests
         using var rig = new NetRig();
         var a = rig.AddClient();
         var b = rig.AddClient();
-        Assert.True(rig.PumpUntil(() => NetRig.Count(b, "Player") == 3));
+        rig.PumpUntil(() => NetRig.Count(b, "Player") == 3);
         NetRig.Manager(a).StopClient();
         Assert.False(NetRig.Manager(a).ConnectionLost);
-        Assert.True(rig.PumpUntil(() => NetRig.Count(rig.Host, "Player") == 2 && NetRig.Count(b, "Player") == 2));
+        rig.PumpUntil(() => NetRig.Count(rig.Host, "Player") == 2 && NetRig.Count(b, "Player") == 2);
         Assert.Equal(0, NetRig.Count(a, "Player"));
-        rig.AssertNoErrors();
     }
 
     [Fact]
     public void A_client_whose_host_stops_or_vanishes_ends_in_the_connection_lost_state()
     {
         using var rig = new NetRig();
+        rig.ExpectWarning("Connection to the host lost: the host stopped the game.");
         var a = rig.AddClient();
         var m = NetRig.Manager(a);
         NetRig.Manager(rig.Host).StopHost();
-        Assert.True(rig.PumpUntil(() => m.ConnectionLost));
+        rig.PumpUntil(() => m.ConnectionLost);
         Assert.Equal("the host stopped the game", m.LastDisconnectReason);
         Assert.False(m.IsNetworkActive);
         Assert.Equal(0, NetRig.Count(a, "Player"));
 
         using var rig2 = new NetRig();
+        rig2.ExpectWarning("Connection to the host lost: the host stopped answering.");
         var b = rig2.AddClient();
         var mb = NetRig.Manager(b);
         for (int i = 0; i < 400 && !mb.ConnectionLost; i++) b.Step(); // the host stops answering
@@ -239,12 +233,11 @@ public class NetworkGameTests
         var bOwn = NetRig.LocalPlayer(b)!;
         Assert.Equal(uint.MaxValue, aOwn.NetId);
         Assert.Equal(4u, bOwn.NetId); // 1 and 2 are the crates, 3 the host's player
-        Assert.True(rig.PumpUntil(() => NetRig.PlayerWithId(b, uint.MaxValue) != null));
+        rig.PumpUntil(() => NetRig.PlayerWithId(b, uint.MaxValue) != null);
 
         aOwn.Fire();
         bOwn.Fire();
-        Assert.True(rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, uint.MaxValue)!.fired == 1 && NetRig.PlayerWithId(rig.Host, 4)!.fired == 1));
-        rig.AssertNoErrors();
+        rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, uint.MaxValue)!.fired == 1 && NetRig.PlayerWithId(rig.Host, 4)!.fired == 1);
         Assert.Empty(rig.Host.Warnings);
     }
 
@@ -252,15 +245,17 @@ public class NetworkGameTests
     public void Connections_are_refused_when_full_or_from_another_version_or_room()
     {
         using var rig = new NetRig(configure: m => m.maxConnections = 2);
+        rig.ExpectWarning("Connection to the host lost: the game is full.");
+        rig.ExpectWarning("Disconnecting");
         rig.AddClient();
         var third = rig.AddClient(expectReady: false);
         var m = NetRig.Manager(third);
-        Assert.True(rig.PumpUntil(() => m.ConnectionLost));
+        rig.PumpUntil(() => m.ConnectionLost);
         Assert.Equal("the game is full", m.LastDisconnectReason);
 
         var wrongKey = rig.AddRaw(key: "Blastbox/0/old");
         var wrongRoom = rig.AddRaw(room: "IceRoom");
-        Assert.True(rig.PumpUntil(() => wrongKey.Disconnected != null && wrongRoom.Disconnected != null));
+        rig.PumpUntil(() => wrongKey.Disconnected != null && wrongRoom.Disconnected != null);
         Assert.Equal("the host runs another version of the game", wrongKey.Reason);
         Assert.Equal("the host is in another room", wrongRoom.Reason);
     }
@@ -270,6 +265,8 @@ public class NetworkGameTests
     {
         using var rig = new NetRig();
         using var second = new TestHost(_ => { });
+        second.ExpectWarning("network library: [B]Bind exception");
+        second.ExpectWarning($"Cannot host: port {rig.Port} is in use by another program.");
         var hub = second.Scene.Add(new SceneObject("Hub")).Add<NetworkManager>(m => m.networkPort = rig.Port);
         Assert.False(hub.StartHost());
         Assert.False(hub.IsNetworkActive);

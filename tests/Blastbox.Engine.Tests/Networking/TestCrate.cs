@@ -5,8 +5,8 @@ namespace Blastbox.Engine.Tests.Networking;
 /// <summary>A scene object's networked behaviour without state: one command and one client call.</summary>
 public sealed class TestCrate : NetworkedBehaviour
 {
-    public static readonly int kCmdCmdKick = MemberHash.Compute("TestCrate", "Cmd", "CmdKick");
-    public static readonly int kRpcRpcFlash = MemberHash.Compute("TestCrate", "Rpc", "RpcFlash");
+    internal static readonly int kCmdCmdKick = MemberHash.Compute("TestCrate", "Cmd", "CmdKick");
+    internal static readonly int kRpcRpcFlash = MemberHash.Compute("TestCrate", "Rpc", "RpcFlash");
 
     public int kicked;
     public int flashed;

@@ -128,68 +128,16 @@ public class WireTests
         Assert.Equal("00", Hex(w => w.WriteObjectReference(null)));
     }
 
-    static TestPlayer FreshPlayer(TestHost t) => t.Scene.Add(new SceneObject("P")).Add<TestPlayer>();
-
-    [Fact]
-    public void Avatar_state_matches_the_worked_initial_and_update_bytes()
-    {
-        using var t = new TestHost(_ => { });
-        var p = FreshPlayer(t);
-        p.ammo.Add(10);
-        p.ammo.Add(300);
-        p.Health = 1000;
-        var w = new NetWriter();
-        Assert.True(p.Serialize(w, initialState: true));
-        Assert.Equal("02000AF13C00007A44000000003F0000A04100004842", Hex(w));
-
-        p.ClearDirtyMask();
-        p.Health = 990;
-        p.Gold = 25;
-        w.Reset();
-        Assert.True(p.Serialize(w, initialState: false));
-        Assert.Equal("060080774419", Hex(w));
-
-        var copy = FreshPlayer(t);
-        copy.Deserialize(new NetReader(Convert.FromHexString("02000AF13C00007A44000000003F0000A04100004842")), true);
-        Assert.Equal(new[] { 10, 300 }, copy.ammo);
-        copy.Deserialize(new NetReader(w.ToArray()), false);
-        Assert.Equal((990f, 25), (copy.Health, copy.Gold));
-    }
-
-    [Fact]
-    public void State_update_edge_cases()
-    {
-        using var t = new TestHost(_ => { });
-        var p = FreshPlayer(t);
-        var w = new NetWriter();
-        Assert.False(p.Serialize(w, false));
-        Assert.Equal("00", Hex(w));
-
-        var copy = FreshPlayer(t);
-        copy.Deserialize(new NetReader(Convert.FromHexString("20" + "00002041")), false); // mask 0x20: ySensitivity only
-        Assert.Equal((10f, 0.5f, 20f, 0f), (copy.YSensitivity, copy.LookSensitivity, copy.XSensitivity, copy.Health));
-
-        p.Gold = -1;
-        w.Reset();
-        p.Serialize(w, false);
-        Assert.Equal("04FBFFFFFFFF", Hex(w));
-        copy.Deserialize(new NetReader(w.ToArray()), false);
-        Assert.Equal(-1, copy.Gold);
-
-        Assert.Equal(1, Hex(wr => wr.WritePackedInt32(240)).Length / 2);
-        Assert.Equal(2, Hex(wr => wr.WritePackedInt32(241)).Length / 2);
-    }
-
     [Fact]
     public void Setting_a_sync_var_to_its_value_changes_nothing()
     {
         using var t = new TestHost(_ => { });
-        var p = FreshPlayer(t);
-        p.LookSensitivity = 0.5f;
+        var p = t.Scene.Add(new SceneObject("P")).Add<TestPawn>();
+        p.Speed = 1;
         Assert.Equal(0u, p.DirtyMask);
-        p.LookSensitivity = 0.6f;
-        p.Gold = 3;
-        Assert.Equal(0x0Cu, p.DirtyMask);
+        p.Speed = 2;
+        p.Score = 3;
+        Assert.Equal(0x06u, p.DirtyMask);
     }
 
     [Fact]

@@ -223,6 +223,7 @@ public class RigidBodyTests
             box = s.Add(obj);
         });
         var body = box.Get<RigidBody>()!;
+        t.ExpectWarning("mass -1 refused");
         body.Mass = -1;
         Assert.Equal(2, body.Mass);
         Assert.Contains(t.Warnings, w => w.Contains("mass"));

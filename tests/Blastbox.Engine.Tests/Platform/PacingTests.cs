@@ -16,7 +16,7 @@ public class PacingTests
         using var data = new TempFolder();
         var clock = new ManualClock();
         using var backend = new HeadlessBackend(new FramePacer(clock, fps));
-        using var host = new GameHost(new AppSettings { Seed = 1 }, data.Path, new Diagnostics.Log { EchoToStandardError = false }, clock);
+        using var host = new GameHost(new AppSettings { Seed = 1 }, data.Path, new Blastbox.Engine.Diagnostics.Log { EchoToStandardError = false }, clock);
         backend.NextInput += _ => clock.Advance(work);
         double start = clock.Seconds;
 
@@ -55,7 +55,7 @@ public class PacingTests
         using var data = new TempFolder();
         using var backend = new HeadlessBackend(0.1f);
         var clock = new ManualClock();
-        using var host = new GameHost(new AppSettings { Seed = 1 }, data.Path, new Diagnostics.Log { EchoToStandardError = false }, clock);
+        using var host = new GameHost(new AppSettings { Seed = 1 }, data.Path, new Blastbox.Engine.Diagnostics.Log { EchoToStandardError = false }, clock);
         backend.NextInput += _ => clock.Advance(0.5);
 
         GameRunner.Run(host, backend, 100);

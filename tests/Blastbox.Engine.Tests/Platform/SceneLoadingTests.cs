@@ -13,6 +13,7 @@ public class SceneLoadingTests
         var first = t.Scene;
         var thing = first.Find("First")!;
 
+        t.ExpectError("'Nowhere' is not registered");
         t.Host.LoadScene("Nowhere");
         t.Step();
         Assert.Same(first, t.Scene);

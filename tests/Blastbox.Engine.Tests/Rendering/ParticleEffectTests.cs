@@ -16,7 +16,7 @@ public class ParticleEffectTests
     [Fact]
     public void A_burst_lives_its_lifetime_then_the_effect_is_done()
     {
-        var (host, fx) = Effect(e => { ParticlePresets.Explosion(e); e.LifetimeVariation = 0; e.Lifetime = 1; });
+        var (host, fx) = Effect(e => { e.BurstCount = 150; e.MaxParticles = 160; e.Duration = 0.1f; e.LifetimeVariation = 0; e.Lifetime = 1; });
         using var owner = host;
         host.Step();
         Assert.Equal(150, fx.ParticleCount);

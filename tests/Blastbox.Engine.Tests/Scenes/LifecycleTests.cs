@@ -58,14 +58,17 @@ public class LifecycleTests
         c.Invoke(nameof(Counter.Tick), 0.1f);
         c.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);
         var obj = c.SceneObject;
+        Assert.Same(c, obj.GetIfExists<Counter>());
         t.Scene.Destroy(obj);
         Assert.False(obj.Exists());
         Assert.False(c.Exists());
+        Assert.Null(obj.GetIfExists<Counter>());
         t.StepSeconds(1);
         Assert.Equal(0, c.calls);
         Assert.DoesNotContain(obj, t.Scene.Objects);
         SceneObject? none = null;
         Assert.False(none.Exists());
+        Assert.Null(none.GetIfExists<Counter>());
     }
 
     [Fact]
@@ -93,6 +96,7 @@ public class LifecycleTests
     {
         Counter c = null!;
         using var t = new TestHost(s => c = s.Add(new SceneObject("C")).Add<Counter>());
+        t.ExpectWarning("no method named 'Missing'");
         c.Invoke("Missing", 0);
         t.Step(2);
         Assert.Contains(t.Warnings, w => w.Contains("Missing"));
@@ -186,6 +190,7 @@ public class LifecycleTests
     {
         Thrower th = null!;
         using var t = new TestHost(s => th = s.Add(new SceneObject("T")).Add<Thrower>());
+        t.ExpectError("Thrower.Update on 'T' failed: System.InvalidOperationException: boom");
         t.Step(3);
         Assert.Equal(3, th.updates);
         Assert.Contains(t.Errors, e => e.Contains("boom"));

@@ -27,7 +27,7 @@ public class UiLayoutTests
     {
         var (host, canvas) = Canvas(w, h);
         using var owner = host;
-        var image = Ui.Image(canvas, "Box", Color.White, new Vector2(ax, ay), new Vector2(ox, oy), new Vector2(sw, sh));
+        var image = Ui.Image(canvas, "Box", Color.White, new Vector2(ax, ay), at: new(ox, oy), size: new(sw, sh));
         host.Step();
         var r = image.ScreenRect;
         Assert.Equal(new Rect(x, y, rw, rh), new Rect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
@@ -38,7 +38,7 @@ public class UiLayoutTests
     {
         var (host, canvas) = Canvas(2560, 1440);
         using var owner = host;
-        var panel = Ui.Image(canvas, "Panel", Color.Gray, Ui.TopLeft, new Vector2(10, -10), new Vector2(300, 200));
+        var panel = Ui.Image(canvas, "Panel", Color.Gray, Ui.TopLeft, at: new(10, -10), size: new(300, 200));
         var fill = Ui.Backdrop(panel.SceneObject, "Fill", Color.Black);
         fill.Stretch(Vector2.Zero, Vector2.One, left: 5, bottom: 5, right: 5, top: 5);
         host.Step();
@@ -51,9 +51,9 @@ public class UiLayoutTests
     {
         var (host, canvas) = Canvas();
         using var owner = host;
-        var under = Ui.Image(canvas, "Under", Color.Red, Ui.Middle, Vector2.Zero, new Vector2(200, 200));
-        var over = Ui.Button(canvas, "Over", "Press", Ui.Middle, Vector2.Zero, new Vector2(100, 100));
-        var label = Ui.Label(canvas, "Caption", "text", Ui.Middle, Vector2.Zero, new Vector2(300, 300));
+        var under = Ui.Image(canvas, "Under", Color.Red, Ui.Middle, at: Vector2.Zero, size: new(200, 200));
+        var over = Ui.Button(canvas, "Over", "Press", Ui.Middle, at: Vector2.Zero, size: new(100, 100));
+        var label = Ui.Label(canvas, "Caption", "text", Ui.Middle, at: Vector2.Zero, size: new(300, 300));
         var ui = host.Host.Ui;
         host.Step();
 
@@ -79,8 +79,8 @@ public class UiLayoutTests
         {
             var top = scene.Add(Ui.Canvas("Top", sortOrder: 5));
             var bottom = scene.Add(Ui.Canvas("Bottom", sortOrder: 0));
-            Ui.Image(top, "A", Color.White, Ui.Middle, Vector2.Zero, new Vector2(50, 50));
-            Ui.Image(bottom, "B", Color.White, Ui.Middle, Vector2.Zero, new Vector2(50, 50));
+            Ui.Image(top, "A", Color.White, Ui.Middle, at: Vector2.Zero, size: new(50, 50));
+            Ui.Image(bottom, "B", Color.White, Ui.Middle, at: Vector2.Zero, size: new(50, 50));
         });
         host.Step();
         Assert.True(host.Host.Ui.HitTest(new Vector2(640, 360), out var w, out _, out _));

@@ -8,17 +8,17 @@ namespace Blastbox.Engine.Tests.UI;
 
 public class UiPointerTests
 {
-    static readonly Vector2 OnButton = new(640, 360), OffButton = new(100, 100);
+    static readonly Vector2 onButton = new(640, 360), offButton = new(100, 100);
 
     /// <summary>Records the touches the game sees in its own frame.</summary>
     sealed class TouchWatcher : Component
     {
-        public readonly List<Touch> Seen = new();
-        public bool Fire;
+        public readonly List<Touch> seen = new();
+        public bool fire;
         protected override void Update()
         {
-            Seen.AddRange(Input.Touches);
-            Fire |= VirtualInput.GetButton("Fire1");
+            seen.AddRange(Input.Touches);
+            fire |= VirtualInput.GetButton("Fire1");
         }
     }
 
@@ -29,7 +29,7 @@ public class UiPointerTests
         var host = new TestHost(scene =>
         {
             var canvas = scene.Add(Ui.Canvas("Canvas"));
-            button = Ui.Button(canvas, "Button", "Go", Ui.Middle, Vector2.Zero, new Vector2(200, 100));
+            button = Ui.Button(canvas, "Button", "Go", Ui.Middle, at: Vector2.Zero, size: new(200, 100));
             world = scene.Add(new SceneObject("World")).Add<TouchWatcher>();
         });
         host.Step();
@@ -50,17 +50,17 @@ public class UiPointerTests
         button.OnClick = () => clicked++;
         button.OnPress = () => pressed++;
 
-        Touch(host, TouchPhase.Began, OnButton);
+        Touch(host, TouchPhase.Began, onButton);
         host.Step();
         Assert.Equal(1, pressed);
         Assert.True(button.SceneObject.Get<Image>()!.IsPressed);
-        Touch(host, TouchPhase.Moved, releaseOver ? OnButton : OffButton, new Vector2(5, 0));
+        Touch(host, TouchPhase.Moved, releaseOver ? onButton : offButton, new Vector2(5, 0));
         host.Step();
-        Touch(host, TouchPhase.Ended, releaseOver ? OnButton : OffButton);
+        Touch(host, TouchPhase.Ended, releaseOver ? onButton : offButton);
         host.Step();
 
         Assert.Equal(clicks, clicked);
-        Assert.Empty(world.Seen);
+        Assert.Empty(world.seen);
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public class UiPointerTests
     {
         var (host, button, world) = Build();
         using var owner = host;
-        Touch(host, TouchPhase.Began, OffButton);
+        Touch(host, TouchPhase.Began, offButton);
         host.Step();
-        Touch(host, TouchPhase.Moved, OnButton, new Vector2(540, 260));   // a drag that began on the world stays the world's
+        Touch(host, TouchPhase.Moved, onButton, new Vector2(540, 260));   // a drag that began on the world stays the world's
         host.Step();
-        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved }, world.Seen.Select(t => t.Phase));
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved }, world.seen.Select(t => t.Phase));
         Assert.False(button.SceneObject.Get<Image>()!.IsPressed);
     }
 
@@ -84,12 +84,12 @@ public class UiPointerTests
         button.HandsTouchToWorld = true;
         int pressed = 0;
         button.OnPress = () => pressed++;
-        Touch(host, TouchPhase.Began, OnButton);
+        Touch(host, TouchPhase.Began, onButton);
         host.Step();
-        Touch(host, TouchPhase.Moved, OffButton, new Vector2(-540, -260));
+        Touch(host, TouchPhase.Moved, offButton, new Vector2(-540, -260));
         host.Step();
         Assert.Equal(1, pressed);
-        Assert.Equal(2, world.Seen.Count);
+        Assert.Equal(2, world.seen.Count);
     }
 
     [Fact]
@@ -100,17 +100,17 @@ public class UiPointerTests
         host.Host.MouseTouch.Enabled = true;
         int clicked = 0;
         button.OnClick = () => clicked++;
-        host.NextFrame(i => { i.SetMouse(OnButton, Vector2.Zero); i.SetKey(KeyCode.Mouse0, true); });
+        host.NextFrame(i => { i.SetMouse(onButton, Vector2.Zero); i.SetKey(KeyCode.Mouse0, true); });
         host.Step(3);
-        Assert.False(world.Fire);
-        Assert.Empty(world.Seen);
+        Assert.False(world.fire);
+        Assert.Empty(world.seen);
         host.NextFrame(i => i.SetKey(KeyCode.Mouse0, false));
         host.Step();
         Assert.Equal(1, clicked);
 
-        host.NextFrame(i => { i.SetMouse(OffButton, Vector2.Zero); i.SetKey(KeyCode.Mouse0, true); });
+        host.NextFrame(i => { i.SetMouse(offButton, Vector2.Zero); i.SetKey(KeyCode.Mouse0, true); });
         host.Step();
-        Assert.True(world.Fire);                  // off the UI the same press fires and touches the world
-        Assert.Equal(TouchPhase.Began, world.Seen.Single().Phase);
+        Assert.True(world.fire);                  // off the UI the same press fires and touches the world
+        Assert.Equal(TouchPhase.Began, world.seen.Single().Phase);
     }
 }

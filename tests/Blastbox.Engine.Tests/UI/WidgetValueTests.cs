@@ -49,8 +49,8 @@ public class WidgetValueTests
         using var host = new TestHost(scene =>
         {
             var canvas = scene.Add(Ui.Canvas("C"));
-            slider = Ui.Slider(canvas, "S", Ui.BottomLeft, new Vector2(100, 100), new Vector2(200, 20), 0, 10, 0, wholeNumbers: true);
-            toggle = Ui.Toggle(canvas, "T", "Tilt", Ui.BottomLeft, new Vector2(100, 300), new Vector2(150, 30));
+            slider = Ui.Slider(canvas, "S", Ui.BottomLeft, at: new(100, 100), size: new(200, 20), min: 0, max: 10, value: 0, wholeNumbers: true);
+            toggle = Ui.Toggle(canvas, "T", "Tilt", Ui.BottomLeft, at: new(100, 300), size: new(150, 30));
         });
         var values = new List<float>();
         slider.OnValueChanged = values.Add;
@@ -83,7 +83,7 @@ public class WidgetValueTests
         using var host = new TestHost(scene =>
         {
             var canvas = scene.Add(Ui.Canvas("C"));
-            field = Ui.TextField(canvas, "F", "ab", Ui.Middle, Vector2.Zero, new Vector2(300, 40));
+            field = Ui.TextField(canvas, "F", "ab", Ui.Middle, at: Vector2.Zero, size: new(300, 40));
         });
         var ended = new List<string>();
         field.OnEndEdit = ended.Add;

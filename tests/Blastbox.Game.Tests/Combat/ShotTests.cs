@@ -11,7 +11,7 @@ namespace Blastbox.Game.Tests.Combat;
 
 public class ShotTests
 {
-    static readonly Template Flash = new("Flash", () => { var o = new SceneObject("Flash"); o.Add<Stick>(); return o; });
+    static readonly Template flashTemplate = new("Flash", () => { var o = new SceneObject("Flash"); o.Add<Stick>(); return o; });
 
     static Shot Projectile(Scene s, Action<Shot>? configure = null)
     {
@@ -52,7 +52,7 @@ public class ShotTests
     {
         using var t = new TestHost(_ => { });
         var shooter = t.Scene.Add(new SceneObject("Shooter"));
-        var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.detonation = Flash; s.shotDamage = 3; });
+        var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.detonation = flashTemplate; s.shotDamage = 3; });
         shot.SetParent(shooter, 2);
         t.Step();
 
@@ -80,7 +80,7 @@ public class ShotTests
         using var t = new TestHost(_ => { }, frameTime: 0.05f);
         var player = Thing(t.Scene, "Avatar", Tags.Player);
         player.Add<Player3D>();
-        var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.detonation = Flash; });
+        var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.detonation = flashTemplate; });
         t.Step();
         Contacts.Collide(shot.SceneObject, player);
         Assert.True(shot.SceneObject.Exists());
@@ -97,7 +97,7 @@ public class ShotTests
         var shot = Projectile(t.Scene, s => { s.detonateOnImpact = true; s.triggerDetonation = true; });
         var player = Thing(t.Scene, "Avatar", Tags.Player);
         var effect = Thing(t.Scene, "Spark");
-        effect.Layer = Engine.Scenes.Layers.Vfx;
+        effect.Layer = GameLayers.Vfx;
         t.Step();
         Contacts.Trigger(player, shot.SceneObject);
         Contacts.Trigger(effect, shot.SceneObject);

@@ -28,6 +28,5 @@ public class PropTemplateTests
         a.Scene.Network.Spawn(a.Scene.Instantiate(EffectTemplates.Explosion, new Vector3(0, 1, 20), Quaternion.Identity));
         a.T.StepSeconds(1);
         Assert.Equal(0, Alive(a.Scene, "SmallCrate"));
-        Assert.Empty(a.T.Errors);
     }
 }

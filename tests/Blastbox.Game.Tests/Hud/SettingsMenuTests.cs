@@ -18,10 +18,10 @@ public class SettingsMenuTests
         menu = canvas.Add<SettingsMenu>(m =>
         {
             m.player = avatar;
-            m.lookSenseSlider = Ui.Slider(canvas, "Look", Ui.Middle, default, new(100, 20), 0.05f, 2, 1, onValueChanged: _ => menu.OnLookChange());
-            m.xSenseSlider = Ui.Slider(canvas, "X", Ui.Middle, default, new(100, 20), 5, 60, 30, true, _ => menu.OnXSenseChange());
-            m.ySenseSlider = Ui.Slider(canvas, "Y", Ui.Middle, default, new(100, 20), 5, yMax, 30, true, _ => menu.OnYSenseChange());
-            m.physicsQualitySlider = Ui.Slider(canvas, "Physics", Ui.Middle, default, new(100, 20), 5, 120, 60, true, _ => menu.OnPhysicsChange());
+            m.lookSenseSlider = Ui.Slider(canvas, "Look", Ui.Middle, at: default, size: new(100, 20), min: 0.05f, max: 2, value: 1, onValueChanged: _ => menu.OnLookChange());
+            m.xSenseSlider = Ui.Slider(canvas, "X", Ui.Middle, at: default, size: new(100, 20), min: 5, max: 60, value: 30, wholeNumbers: true, onValueChanged: _ => menu.OnXSenseChange());
+            m.ySenseSlider = Ui.Slider(canvas, "Y", Ui.Middle, at: default, size: new(100, 20), min: 5, max: yMax, value: 30, wholeNumbers: true, onValueChanged: _ => menu.OnYSenseChange());
+            m.physicsQualitySlider = Ui.Slider(canvas, "Physics", Ui.Middle, at: default, size: new(100, 20), min: 5, max: 120, value: 60, wholeNumbers: true, onValueChanged: _ => menu.OnPhysicsChange());
         });
         return (menu, player);
     }

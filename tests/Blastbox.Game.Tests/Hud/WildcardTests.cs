@@ -29,7 +29,7 @@ public class WildcardTests
         using (var a = Room(data: data))
         {
             var ad = Ad(a);
-            Assert.False(ad.IsOpen);
+            Assert.False(ad.isOpen);
             a.Hud.WildcardBtnHandler();
             a.T.Step();
             Assert.True(ContinueShown(ad));
@@ -47,7 +47,7 @@ public class WildcardTests
             a.Hud.SetMessageText("Picked up gold", 3, false);
             ad.AddHealth();
             Assert.Equal(1, a.T.Host.Time.TimeScale);
-            Assert.False(ad.IsOpen);
+            Assert.False(ad.isOpen);
             Assert.Equal("Received full health", Message(a));   // forced over the message on screen
             a.T.Step();
             Assert.Equal(a.Player.maxHealth, a.Player.health);
@@ -60,7 +60,6 @@ public class WildcardTests
         later.Hud.WildcardBtnHandler();
         Assert.False(ContinueShown(again));
         Assert.True(RewardShown(again));
-        Assert.Empty(later.T.Errors);
     }
 
     [Theory]
@@ -79,7 +78,7 @@ public class WildcardTests
         }
         else ad.CancelBtnClick();
         Assert.Equal(1, a.T.Host.Time.TimeScale);
-        Assert.False(ad.IsOpen);
+        Assert.False(ad.isOpen);
         Assert.False(a.T.Host.Preferences.HasKey(PrefKeys.DontShowContDialog));
     }
 
@@ -98,8 +97,7 @@ public class WildcardTests
         ad.AddAmmo(item);
         Assert.False(a.Hud.pauseCanvas!.ActiveSelf);
         Assert.Equal(1, a.T.Host.Time.TimeScale);
-        Assert.True(a.T.StepUntil(() => a.Player.ammo[1] == before + 40, 3), "the item was collected");
-        Assert.Empty(a.T.Errors);
+        a.T.StepUntil(() => a.Player.ammo[1] == before + 40, 3, waitingFor: "the item was collected");
     }
 
     [Fact]
@@ -109,21 +107,20 @@ public class WildcardTests
         using var client = Room(joining: host);
         var mineOnHost = host.Players().Single(p => !p.IsLocalPlayer);
         mineOnHost.TakeDamage(500);
-        Assert.True(client.StepBoth(host, () => client.Player.health == 500), "damage reached the client");
+        client.StepBoth(host, () => client.Player.health == 500, waitingFor: "damage reached the client");
 
         Ad(client).AddHealth();
-        Assert.True(client.StepBoth(host, () => mineOnHost.health == 1000 && client.Player.health == 1000), "full health on both");
+        client.StepBoth(host, () => mineOnHost.health == 1000 && client.Player.health == 1000, waitingFor: "full health on both");
         Assert.Equal(1000, host.Player.health);
 
         Ad(client).AddAmmo(Ad(client).rewardItems[2]);
         string name = Ad(client).rewardItems[2].Name;
-        Assert.True(client.StepBoth(host, () => host.Scene.Find(name) != null && client.Scene.Find(name) != null), "the host made the item for both");
+        client.StepBoth(host, () => host.Scene.Find(name) != null && client.Scene.Find(name) != null, waitingFor: "the host made the item for both");
 
+        host.T.ExpectWarning("Reward item 'GoldPickup' refused: the reward dialog offers no such item.");
         client.Player.RequestRewardItem(PickupTemplates.Gold.Name);   // not offered by the dialog
-        client.StepBoth(host, () => false, 20);
+        TestHost.StepAll([host.T, client.T], 20);
         Assert.Contains(host.T.Warnings, w => w.Contains("refused"));
         Assert.Null(host.Scene.Find(PickupTemplates.Gold.Name));
-        Assert.Empty(host.T.Errors);
-        Assert.Empty(client.T.Errors);
     }
 }

@@ -20,6 +20,6 @@ public class DeviceRatingTests
         StatusLight speed, StatusLight coreLight, StatusLight cpuRow, StatusLight memLight, StatusLight gfx, StatusLight device)
     {
         var r = DeviceRating.Rate(mhz, cores, memory, graphics);
-        Assert.Equal((speed, coreLight, cpuRow, memLight, gfx, device), (r.CpuSpeed, r.CpuCores, r.CpuName, r.SystemMemory, r.Graphics, r.Device));
+        Assert.Equal((speed, coreLight, cpuRow, memLight, gfx, device), (r.cpuSpeed, r.cpuCores, r.cpuName, r.systemMemory, r.graphics, r.device));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blastbox.Content.Common;
 using Blastbox.Content.Rooms;
 using Blastbox.Engine.Input;
@@ -63,7 +64,7 @@ public class LanPlayTests
         {
             Assert.True(Host.Setup.netManager!.StartHost());
             Client.Setup.ClientConnect("127.0.0.1", Host.Setup.netManager.LocalPort);
-            Assert.True(Until(() => Client.Players().Count == 2 && Host.Players().Count == 2 && Client.Players().Any(p => p.IsLocalPlayer)), "the client never joined");
+            Until(() => Client.Players().Count == 2 && Host.Players().Count == 2 && Client.Players().Any(p => p.IsLocalPlayer), waitingFor: "the client to join");
             Frames(10);
         }
 
@@ -81,21 +82,9 @@ public class LanPlayTests
             Client.T.Step();
         }
 
-        public bool Until(Func<bool> condition, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames; i++)
-            {
-                if (condition()) return true;
-                Frame();
-            }
-            return condition();
-        }
-
-        public void AssertNoErrors()
-        {
-            Assert.Empty(Host.T.Errors);
-            Assert.Empty(Client.T.Errors);
-        }
+        /// <summary>Step both copies until the condition holds; fails, naming what it waited for, when it never did.</summary>
+        public void Until(Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string waitingFor = "") =>
+            TestHost.StepUntil([Host.T, Client.T], condition, maxFrames, waitingFor);
 
         public void Dispose()
         {
@@ -158,7 +147,6 @@ public class LanPlayTests
             }
             Assert.True(settle * mover.T.Backend.FrameTime <= sync.interpolationDelay + sync.sendInterval + 0.05f, $"the copy took {settle} frames to stand where its owner stopped");
         }
-        pair.AssertNoErrors();
     }
 
     [Fact]
@@ -167,7 +155,7 @@ public class LanPlayTests
         using var pair = new Pair();
         var own = pair.Client.Own;
         pair.Client.T.Hold(KeyCode.D);
-        Assert.True(pair.Until(() => own.Transform.Position.X > 11), "the client never strafed");
+        pair.Until(() => own.Transform.Position.X > 11, waitingFor: "the client never strafed");
         pair.Client.T.Release(KeyCode.D);
         pair.Frames(2);
         var crateOnHost = pair.Host.Crate!;
@@ -179,12 +167,11 @@ public class LanPlayTests
         pair.Frame();
         pair.Client.T.Release(KeyCode.Mouse0);
         var health = crateOnHost.Get<Information>()!;
-        Assert.True(pair.Until(() => health.health < 6, 30), "the client's first shot missed on the host");
+        pair.Until(() => health.health < 6, 30, waitingFor: "the client's first shot missed on the host");
 
         pair.Client.T.Hold(KeyCode.Mouse0);
-        Assert.True(pair.Until(() => !crateOnHost.Exists(), 180), "the host's crate survived the client's fire");
-        Assert.True(pair.Until(() => !crateOnClient.Exists(), 60), "the client's crate survived");
-        pair.AssertNoErrors();
+        pair.Until(() => !crateOnHost.Exists(), 180, waitingFor: "the host's crate survived the client's fire");
+        pair.Until(() => !crateOnClient.Exists(), 60, waitingFor: "the client's crate survived");
     }
 
     [Fact]
@@ -198,7 +185,7 @@ public class LanPlayTests
 
         Aim(pair.Host.Own, own.Transform.Position);
         pair.Host.T.Hold(KeyCode.Mouse0);
-        Assert.True(pair.Until(() => bar.Value < 1, 120), "the client's health bar never moved");
+        pair.Until(() => bar.Value < 1, 120, waitingFor: "the client's health bar never moved");
         pair.Host.T.Release(KeyCode.Mouse0);
         pair.Frames(20);
         Assert.True(own.health < own.maxHealth);
@@ -206,15 +193,13 @@ public class LanPlayTests
 
         onHost.AddGold(25);
         onHost.AddAmmo(own.weapons[0].Get<PlayerGun>()!.weaponName, 5);
-        Assert.True(pair.Until(() => pair.Client.Hud.goldCollectedText!.Text == "Gold: 25" && pair.Client.Hud.ammoText!.Text == "Blaster: 1004", 60),
-            $"the client's HUD shows '{pair.Client.Hud.goldCollectedText!.Text}' and '{pair.Client.Hud.ammoText!.Text}'");
+        pair.Until(() => pair.Client.Hud.goldCollectedText!.Text == "Gold: 25" && pair.Client.Hud.ammoText!.Text == "Blaster: 1004", 60, waitingFor: $"the client's HUD shows '{pair.Client.Hud.goldCollectedText!.Text}' and '{pair.Client.Hud.ammoText!.Text}'");
 
         var box = pair.Client.T.Scene.FindWithTag(Tags.PenaltyBox)!.Transform.Position;
         onHost.TakeDamage(5000);
-        Assert.True(pair.Until(() => Vector3.Distance(own.Transform.Position, box) < 0.01f, 60), $"the client's avatar is at {own.Transform.Position}");
-        Assert.True(pair.Until(() => bar.Value == 1 && pair.Client.Hud.ammoText!.Text == "Blaster: 999", 60));
+        pair.Until(() => Vector3.Distance(own.Transform.Position, box) < 0.01f, 60);
+        pair.Until(() => bar.Value == 1 && pair.Client.Hud.ammoText!.Text == "Blaster: 999", 60);
         pair.Frames(30);
         Assert.True(Vector3.Distance(onHost.Transform.Position, box) < 0.01f, $"the host's copy went back to {onHost.Transform.Position}");
-        pair.AssertNoErrors();
     }
 }

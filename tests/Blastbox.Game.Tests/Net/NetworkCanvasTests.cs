@@ -89,15 +89,16 @@ public class NetworkCanvasTests
         Assert.Equal(other.Manager.LocalPort, room.Manager.networkPort);
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
         Assert.True(room.Manager.IsClientActive);
-        Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Manager.IsClientReady);
         room.T.StepSeconds(2);
         Assert.False(room.Dialog.IsInvoking(nameof(NetworkCanvas.UpdateUI)));
 
         // The host leaves: the client is told, with the pointer free to press the way back.
         Assert.False(room.Lost.notice!.ActiveSelf);
         room.T.Host.Cursor.Visible = false;
+        room.T.ExpectWarning("Connection to the host lost: the host stopped the game.");
         other.Manager.StopHost();
-        Assert.True(TestHost.StepUntil(() => room.Lost.notice.ActiveSelf, room.T, other.T));
+        TestHost.StepUntil([room.T, other.T], () => room.Lost.notice.ActiveSelf);
         Assert.Equal("Connection lost: the host stopped the game.", room.Lost.reasonText!.Text);
         Assert.True(room.T.Host.Cursor.Visible);
     }
@@ -143,12 +144,12 @@ public class NetworkCanvasTests
     [Fact]
     public void A_typed_address_is_joined_at_its_port_and_bad_text_stays_in_the_dialog_with_the_reason()
     {
-        using var other = new Room();
+        using var room = new Room();
+        room.T.Step();
+        using var other = new Room(room.Discovery.ListenPort);
         other.T.Step();
         other.Dialog.StartHost();
         int port = other.Manager.LocalPort;
-        using var room = new Room();
-        room.T.Step();
 
         foreach (var bad in new[] { "", "192.168.1", $"127.0.0.1:{port}0" })
         {
@@ -168,7 +169,7 @@ public class NetworkCanvasTests
         room.Field.Focus();
         room.T.Step();
         Assert.False(room.DialogShown);
-        Assert.True(TestHost.StepUntil(() => room.Manager.IsClientReady, room.T, other.T));
+        TestHost.StepUntil(new[] { room.T, other.T }, () => room.Manager.IsClientReady);
         Assert.Equal(port, room.Manager.networkPort);
         Assert.Empty(room.T.Errors);
     }
@@ -180,6 +181,8 @@ public class NetworkCanvasTests
         squatter.Bind(new IPEndPoint(IPAddress.Any, 0));
         int taken = ((IPEndPoint)squatter.LocalEndPoint!).Port;
         using var room = new Room(settings: new AppSettings { Port = taken });
+        room.T.ExpectWarning($"Cannot host: port {taken} is in use by another program.");
+        room.T.ExpectWarning("network library: [B]Bind exception");
         room.T.Step();
 
         room.Dialog.StartHost();
@@ -205,7 +208,7 @@ public class NetworkCanvasTests
         using var other = new Room(room.Discovery.ListenPort);
         other.T.Step();
         other.Dialog.StartHost();
-        Assert.True(TestHost.StepUntil(() => room.Shown(room.Dialog.clientButton), room.T, other.T));
+        TestHost.StepUntil(new[] { room.T, other.T }, () => room.Shown(room.Dialog.clientButton));
 
         room.T.StepSeconds(room.Discovery.entryTimeout + 1.5f); // the host is killed: no more announcements
         Assert.False(room.Shown(room.Dialog.clientButton));
@@ -224,14 +227,14 @@ public class NetworkCanvasTests
         Assert.True(server.Manager.IsClientActive); // its local client stays, for the fixtures' calls
         Assert.False(server.DialogShown);
         Assert.Equal(0, server.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed));
-        Assert.True(TestHost.StepUntil(() => listener.Shown(listener.Dialog.clientButton), listener.T, server.T)); // announced as any host
+        TestHost.StepUntil(new[] { listener.T, server.T }, () => listener.Shown(listener.Dialog.clientButton)); // announced as any host
 
         using var client = new Room(settings: new AppSettings { Port = 1, Connect = new HostAddress("127.0.0.1", server.Manager.LocalPort) });
         client.T.Step();
         Assert.False(client.DialogShown);
-        Assert.True(TestHost.StepUntil(() => client.Manager.IsClientReady, client.T, server.T));
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.Manager.IsClientReady);
         Assert.Equal(1, server.Manager.ConnectionCount - 1);
-        Assert.True(TestHost.StepUntil(() => client.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed) == 1, client.T, server.T));
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed) == 1);
         Assert.Empty(server.T.Errors.Concat(client.T.Errors));
     }
 }

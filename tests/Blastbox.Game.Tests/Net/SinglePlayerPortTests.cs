@@ -13,8 +13,8 @@ public class SinglePlayerPortTests
     [Fact]
     public void A_taken_random_port_is_drawn_again_so_single_player_still_starts()
     {
-        const int seed = 4242;
-        int firstDraw = new RandomSource(seed).Range(2000, 40000);
+        const int Seed = 4242;
+        int firstDraw = new RandomSource(Seed).Range(2000, 40000);
         using var squatter = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         squatter.Bind(new IPEndPoint(IPAddress.Any, firstDraw));
 
@@ -25,9 +25,9 @@ public class SinglePlayerPortTests
             var hub = s.Add(new SceneObject("Hub"));
             manager = hub.Add<NetworkManager>();
             setup = hub.Add<NetworkSetup>(n => n.netManager = manager);
-        }, seed: seed, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        }, seed: Seed, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
         t.Step();
-        Assert.False(setup.RunSinglePlayer());
+        Assert.False(setup.RunSinglePlayer()); // and nothing is logged: a port seen taken is passed over
         Assert.True(manager.IsServerActive);
         Assert.NotEqual(firstDraw, manager.networkPort);
         Assert.InRange(manager.networkPort, 2000, 39999);

@@ -4,6 +4,7 @@ using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Tests.Support;
+using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Player;
 
@@ -20,9 +21,9 @@ public class NetworkPlayTests
         Assert.Equal(new[] { 10, 20, 30 }, mineOnClient.ammo.Take(3));
 
         client.T.Hold(KeyCode.Mouse0);
-        Assert.True(client.StepBoth(host, () => mineOnClient.ammo[0] <= 8));
+        client.StepBoth(host, () => mineOnClient.ammo[0] <= 8);
         client.T.Release(KeyCode.Mouse0);
-        client.StepBoth(host, () => false, 30);
+        TestHost.StepAll([host.T, client.T], 30);
         Assert.Equal(mineOnHost.ammo[0], mineOnClient.ammo[0]); // the host decided, the list came back
         Assert.True(mineOnHost.ammo[0] < 10);
         Assert.Equal(10, host.Player.ammo[0]); // the host's own avatar did not fire
@@ -31,7 +32,7 @@ public class NetworkPlayTests
         mineOnClient.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
         mineOnHost.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
         client.T.Press(KeyCode.Q);
-        Assert.True(client.StepBoth(host, () => mineOnHost.selectedWeapon == 2));
+        client.StepBoth(host, () => mineOnHost.selectedWeapon == 2);
         Assert.Equal(2, mineOnClient.selectedWeapon);
         Assert.True(mineOnHost.weapons[2].ActiveSelf);
 
@@ -40,9 +41,7 @@ public class NetworkPlayTests
         var hostOnClient = client.Players().Single(p => !p.IsLocalPlayer);
         hostOnClient.weapons[2].Get<Game.Player.PlayerGun>()!.isActive = true;
         host.T.Press(KeyCode.Q);
-        Assert.True(host.StepBoth(client, () => hostOnClient.selectedWeapon == 2));
-        Assert.Empty(host.T.Errors);
-        Assert.Empty(client.T.Errors);
+        host.StepBoth(client, () => hostOnClient.selectedWeapon == 2);
     }
 
     static void Crate(Scene s)
@@ -64,7 +63,7 @@ public class NetworkPlayTests
 
         // The client's shot is decided on the host: the host's crate takes the damage and detonates.
         client.T.Hold(KeyCode.Mouse0);
-        Assert.True(client.StepBoth(host, () => !onHost.Exists()));
-        Assert.True(client.StepBoth(host, () => !onClient.Exists()));
+        client.StepBoth(host, () => !onHost.Exists());
+        client.StepBoth(host, () => !onClient.Exists());
     }
 }

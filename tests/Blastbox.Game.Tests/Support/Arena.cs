@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
@@ -44,6 +45,7 @@ public sealed class Arena : IDisposable
             {
                 m.networkPort = 0;
                 m.playerPrefab = avatar ?? AvatarTemplate(configure);
+                m.spawnPrefabs.AddRange([Bolt, Spark]);
                 if (spawnable != null) m.spawnPrefabs.AddRange(spawnable);
             });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
@@ -58,15 +60,16 @@ public sealed class Arena : IDisposable
         {
             Manager.networkPort = joining.Manager.LocalPort;
             Assert.True(Manager.StartClient());
-            Assert.True(StepBoth(joining, () => LocalPlayer() != null && Players().Count == 2 && joining.Players().Count == 2));
-            StepBoth(joining, () => false, 10); // let both copies start
+            StepBoth(joining, () => LocalPlayer() != null && Players().Count == 2 && joining.Players().Count == 2);
+            TestHost.StepAll([joining.T, T], 10); // let both copies start
         }
         Player = LocalPlayer()!;
         Hud = Player.userInterface!.Get<SharedCanvas>()!;
     }
 
-    /// <summary>Step this peer and another until the condition holds (bounded).</summary>
-    public bool StepBoth(Arena other, Func<bool> condition, int maxFrames = 600) => TestHost.StepUntil(condition, maxFrames, other.T, T);
+    /// <summary>Step this peer and another until the condition holds; fails, naming what it waited for, when it never did.</summary>
+    public void StepBoth(Arena other, Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string waitingFor = "") =>
+        TestHost.StepUntil([other.T, T], condition, maxFrames, waitingFor);
 
     public List<Player3D> Players()
     {
@@ -117,14 +120,14 @@ public sealed class Arena : IDisposable
         canvas.Tag = Tags.UserInterface;
         var hud = canvas.Add<SharedCanvas>(h =>
         {
-            h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, default, new(10, 10));
-            h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, default, new(10, 10));
-            h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, default, new(10, 10));
-            h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, default, new(10, 10), 0, 1, 1);
+            h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, at: default, size: new(10, 10));
+            h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, at: default, size: new(10, 10));
+            h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, at: default, size: new(10, 10));
+            h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, at: default, size: new(10, 10), min: 0, max: 1, value: 1);
         });
         canvas.Add<WeaponList>(l =>
         {
-            for (int i = 0; i < weapons.Count; i++) l.rows.Add(Ui.Label(canvas, "Weapon" + i, "", Ui.Middle, default, new(10, 10)));
+            for (int i = 0; i < weapons.Count; i++) l.rows.Add(Ui.Label(canvas, "Weapon" + i, "", Ui.Middle, at: default, size: new(10, 10)));
         });
         root.Add<Player3D>(p =>
         {

@@ -38,7 +38,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
     double nextAnnounce;
 
     /// <summary>The announcements heard while listening, keyed by sender address text, in the order first heard, without those unheard for <see cref="entryTimeout"/>; null before <see cref="Initialize"/>.</summary>
-    public IReadOnlyDictionary<string, DiscoveryEntry>? broadcastsReceived => received;
+    public IReadOnlyDictionary<string, DiscoveryEntry>? BroadcastsReceived => received;
 
     public bool IsListening => listener != null;
 

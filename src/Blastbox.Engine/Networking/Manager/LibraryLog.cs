@@ -6,12 +6,19 @@ namespace Blastbox.Engine.Networking;
 /// <summary>
 /// Routes the transport library's own messages (otherwise printed to standard output) into our
 /// log. The sockets run in manual mode, so the library speaks only inside our calls into it, on
-/// our thread: each call site names the log for its thread. The library's errors concern sockets
-/// and stray packets, so they arrive as warnings; the layer reports its own failures itself.
+/// our thread: each call site names the log for its thread. Its errors stay errors, except those
+/// about malformed datagrams from outside, which like any bad input are dropped with a warning;
+/// its warnings stay warnings and its debug chatter is dropped.
 /// </summary>
 internal sealed class LibraryLog : INetLogger
 {
     static readonly LibraryLog instance = new();
+
+    /// <summary>How the library's errors about what arrived (not about our sockets) begin.</summary>
+    static readonly string[] badInput = { "[AC] Invalid incoming data", "[NM] DataReceived", "[MTU] Broken packet" };
+
+    /// <summary>Failures our callers report themselves, in words a player can act on (a port in use): warnings here.</summary>
+    static readonly string[] reportedByCaller = { "[B]Bind exception" };
 
     [ThreadStatic]
     static Log? current;
@@ -36,7 +43,9 @@ internal sealed class LibraryLog : INetLogger
         string text;
         try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
         catch (FormatException) { text = str; }
-        current.Warning("network library: " + WithoutStackTrace(text));
+        bool error = level == NetLogLevel.Error && !Array.Exists(badInput, b => str.StartsWith(b, StringComparison.Ordinal))
+            && !Array.Exists(reportedByCaller, b => str.StartsWith(b, StringComparison.Ordinal));
+        current.Write(error ? LogLevel.Error : LogLevel.Warning, "network library: " + WithoutStackTrace(text));
     }
 
     /// <summary>The library appends exceptions whole: keep their message, drop the trace.</summary>

@@ -65,8 +65,8 @@ public sealed partial class NetworkManager
         return true;
     }
 
-    /// <summary>No other program holds the port now (a host that draws ports at random asks first).</summary>
-    public static bool CanListenOn(int port) => PortProblem(port) == null;
+    /// <summary>No socket on this machine holds this UDP port now (a hint: another program may still take it first).</summary>
+    public static bool IsPortFree(int port) => port is > 0 and <= 65535 && PortProblem(port) == null;
 
     /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed); null when it can.</summary>
     static string? PortProblem(int port)

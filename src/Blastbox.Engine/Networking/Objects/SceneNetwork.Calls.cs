@@ -5,8 +5,8 @@ public sealed partial class SceneNetwork
     /// <summary>A writer and reader pair for running a command in place on the host.</summary>
     internal sealed class Scratch
     {
-        public readonly NetWriter Writer = new(64);
-        public readonly NetReader Reader = new();
+        public NetWriter Writer { get; } = new(64);
+        public NetReader Reader { get; } = new();
 
         public NetReader Empty()
         {

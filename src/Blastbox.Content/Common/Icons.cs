@@ -1,12 +1,13 @@
 using Blastbox.Engine.Rendering;
+using Blastbox.Engine.UI;
+using static Blastbox.Engine.UI.SpriteShapes;
 
-namespace Blastbox.Engine.UI;
+namespace Blastbox.Content.Common;
 
-/// <summary>Generated icons: status lights, simple symbols and a firework rocket.</summary>
-public static class Sprites
+/// <summary>The game's generated icons: status lights, simple symbols and a firework rocket.</summary>
+public static class Icons
 {
     const int Size = 64;
-    const float Edge = 2f / Size;   // one pixel in sprite units, for soft edges
 
     /// <summary>A round lamp with a bright centre and a rim: the device dialog's red, yellow or green light.</summary>
     public static Sprite Light(string name, Color color) => Sprite.Paint(name, Size, (u, v) =>
@@ -26,10 +27,6 @@ public static class Sprites
     /// <summary>A filled disc.</summary>
     public static Sprite Disc(string name, Color color) =>
         Sprite.Paint(name, Size, (u, v) => color.WithAlpha(color.A * Cover(0.95f - MathF.Sqrt(u * u + v * v))));
-
-    /// <summary>A tick mark (for check boxes).</summary>
-    public static readonly Sprite Check = Sprite.Paint("Check", Size, (u, v) =>
-        Color.White.WithAlpha(Cover(0.16f - MathF.Min(Segment(u, v, -0.65f, 0.0f, -0.2f, -0.5f), Segment(u, v, -0.2f, -0.5f, 0.7f, 0.6f)))));
 
     /// <summary>An X.</summary>
     public static readonly Sprite Cross = Sprite.Paint("Cross", Size, (u, v) =>
@@ -73,14 +70,5 @@ public static class Sprites
         return MathF.Abs(denom) < 1e-6f ? r0 : (x0 * dy - y0 * dx) / denom;
     }
 
-    /// <summary>1 inside (d &gt; 0), 0 outside, a pixel of smooth edge between.</summary>
-    static float Cover(float d) => Math.Clamp(d / Edge + 0.5f, 0, 1);
-
-    static float Segment(float px, float py, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0, 1);
-        float ex = px - (ax + dx * t), ey = py - (ay + dy * t);
-        return MathF.Sqrt(ex * ex + ey * ey);
-    }
+    static float Cover(float distance) => SpriteShapes.Cover(distance, Size);
 }

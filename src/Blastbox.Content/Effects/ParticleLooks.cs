@@ -1,10 +1,12 @@
-namespace Blastbox.Engine.Rendering;
+using Blastbox.Engine.Rendering;
+
+namespace Blastbox.Content.Effects;
 
 /// <summary>
-/// Ready-made looks, written as configure actions: <c>obj.Add&lt;ParticleEffect&gt;(ParticlePresets.Explosion)</c>.
-/// Each sets every field it relies on, so a preset can be followed by small changes.
+/// The game's particle looks, written as configure actions: <c>obj.Add&lt;ParticleEffect&gt;(ParticleLooks.Explosion)</c>.
+/// Each sets every field it relies on, so a look can be followed by small changes.
 /// </summary>
-public static class ParticlePresets
+public static class ParticleLooks
 {
     /// <summary>A fiery ball of sparks that bursts in every direction and fades to smoke red.</summary>
     public static void Explosion(ParticleEffect e)
@@ -119,7 +121,7 @@ public static class ParticlePresets
         e.Additive = true;
     }
 
-    /// <summary>A burst preset in another colour pair.</summary>
+    /// <summary>A firework burst in another colour pair.</summary>
     public static Action<ParticleEffect> FireworkBurst(Color start, Color end) => e =>
     {
         FireworkBurst(e);

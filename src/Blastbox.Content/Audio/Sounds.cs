@@ -1,7 +1,10 @@
-namespace Blastbox.Engine.Audio;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Platform;
 
-/// <summary>The game's sounds, synthesised on first use (the desktop backend makes them all at start).</summary>
-public static class AudioClips
+namespace Blastbox.Content.Audio;
+
+/// <summary>The game's sounds, synthesised on first use; registered so the backend prepares them all at start.</summary>
+public static class Sounds
 {
     const float Tau = MathF.Tau;
 
@@ -25,8 +28,13 @@ public static class AudioClips
     /// <summary>A UI tick.</summary>
     public static AudioClip Click => click.Value;
 
-    /// <summary>Every clip, for warming up at start.</summary>
+    /// <summary>Every clip.</summary>
     public static IEnumerable<AudioClip> All => new[] { LaserHum, Shot, Explosion, RocketWhoosh, PickupChime, Click };
+
+    public static void Register(GameHost host)
+    {
+        foreach (var clip in All) host.Sounds.Register(clip);
+    }
 
     // Whole numbers of cycles per second, so the loop joins without a click.
     static float LaserHumWave(float t) =>
@@ -66,12 +74,12 @@ public static class AudioClips
     {
         var noise = new NoiseSource(7);
         float lp = 0;
-        const float seconds = 1.2f;
-        return AudioClip.Synthesize("RocketWhoosh", seconds, t =>
+        const float Seconds = 1.2f;
+        return AudioClip.Synthesize("RocketWhoosh", Seconds, t =>
         {
-            float cutoff = 0.04f + 0.25f * (t / seconds);        // brightens as it rises
+            float cutoff = 0.04f + 0.25f * (t / Seconds);        // brightens as it rises
             lp += (noise.Next() - lp) * cutoff;
-            float envelope = MathF.Sin(MathF.PI * t / seconds);  // swells and fades
+            float envelope = MathF.Sin(MathF.PI * t / Seconds);  // swells and fades
             return 1.6f * lp * envelope;
         });
     }

@@ -1,0 +1,14 @@
+using Blastbox.Content.Audio;
+using Blastbox.Engine.Platform;
+
+namespace Blastbox.Content;
+
+/// <summary>Everything the game registers with a host before its first scene: scenes and sounds.</summary>
+public static class GameContent
+{
+    public static void Register(GameHost host)
+    {
+        SceneCatalog.Register(host);
+        Sounds.Register(host);
+    }
+}
