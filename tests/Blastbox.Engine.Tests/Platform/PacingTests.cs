@@ -68,27 +68,31 @@ public class PacingTests
     }
 
     [Fact]
-    public void A_young_collection_runs_between_frames_once_the_garbage_budget_is_spent_since_the_last_collection()
+    public void Collections_run_between_frames_once_the_garbage_budget_is_spent_since_the_last_one_and_every_few_the_old_generation_too()
     {
         long allocated = 0;
-        int runtimeCollections = 0, ours = 0;
-        var pacer = new CollectionPacer(1000, () => allocated, () => runtimeCollections + ours, () => ours++);
+        int runtimeCollections = 0;
+        var ours = new List<int>();
+        var pacer = new CollectionPacer(1000, fullEvery: 3, () => allocated, () => runtimeCollections + ours.Count, ours.Add);
         pacer.AfterFrame();
         allocated = 999;
         pacer.AfterFrame();
-        Assert.Equal(0, ours);
+        Assert.Empty(ours);
         allocated = 1000;
         pacer.AfterFrame();
-        Assert.Equal(1, ours);
+        Assert.Equal(new[] { 1 }, ours);
 
         allocated = 1800;
         runtimeCollections++; // the runtime collected on its own: the budget counts from there
         pacer.AfterFrame();
         allocated = 2700;
         pacer.AfterFrame();
-        Assert.Equal(1, ours);
-        allocated = 2800;
-        pacer.AfterFrame();
-        Assert.Equal(2, ours);
+        Assert.Single(ours);
+        for (int i = 0; i < 4; i++)
+        {
+            allocated += 1000;
+            pacer.AfterFrame();
+        }
+        Assert.Equal(new[] { 1, 1, 2, 1, 1 }, ours);
     }
 }
