@@ -43,7 +43,7 @@ public sealed record AppSettings
 
     public const string Usage = """
         Usage: Blastbox [options]
-          --headless              run without a window (no drawing, no sound)
+          --headless              run without a window (no drawing, no sound), in real time
           --frames N              stop after N frames (0 = run until quit)
           --scene NAME            open this scene instead of the main menu
           --seed N                seed the random numbers (repeatable runs)
@@ -52,7 +52,7 @@ public sealed record AppSettings
                                   (without it a headless run keeps real time at --fps)
           --fps N                 frame-rate cap of the window and of headless runs (default 60)
           --server                a dedicated host: no window, no player; hosts --scene (default
-                                  MainGame) on --port and announces it on the LAN
+                                  the Classic Room) on --port and announces it on the LAN
           --connect ADDR[:PORT]   join the host at ADDR (port default --port) without the dialog
           --input FILE            scripted input for a headless run (see README)
           --screenshot FILE       write a PNG of the last frame (with --frames)
