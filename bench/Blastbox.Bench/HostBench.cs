@@ -39,6 +39,7 @@ public static class HostBench
         for (int i = 0; i < 600 && clients.Any(c => !c.Manager.IsClientReady); i++) { host.Frame(); Others(); }
         for (int i = 0; i < 1200; i++) { host.Frame(); Others(); } // settle and let the JIT finish
 
+        int objectsBefore = host.Host.ActiveScene!.Objects.Count;
         using var probe = args.Contains("probe") ? new AllocProbe() : null;
         var stats = new FrameStats();
         int gen0 = GC.CollectionCount(0);
@@ -48,7 +49,7 @@ public static class HostBench
             Others();
         }
         Console.WriteLine($"host: Classic Room, {(withPlayer ? "a host with its own player" : "a dedicated host")} and {clientCount} clients walking and firing, {Frames} frames at 1/60 s");
-        Console.WriteLine($"  {host.Host.ActiveScene!.Objects.Count} objects; host frame median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us");
+        Console.WriteLine($"  {objectsBefore} objects before, {host.Host.ActiveScene!.Objects.Count} after; host frame median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us");
         Console.WriteLine($"  host allocated per frame: mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections in the process {GC.CollectionCount(0) - gen0}");
         if (probe != null) lock (probe.Types) foreach (var (t, count) in probe.Types.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"  alloc tick (any peer): {count} x {t}");
         foreach (var c in clients) c.Dispose();
