@@ -22,6 +22,9 @@ public static class Program
           room [frames] [quiet] [nonet] [probe]
                                       the Classic Room in single player: frame cost and allocation
                                       (quiet: no firing; nonet: no network game; probe: allocations by type)
+          fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
+                                      fps in a window (Xvfb, 1280x720) and bytes allocated per frame
+                                      (room: the Classic Room's fireworks and launchers, all lit)
         """;
 
     public static int Main(string[] args)
@@ -40,6 +43,7 @@ public static class Program
             case "host": HostBench.Run(rest); return 0;
             case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
+            case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;

@@ -1,4 +1,5 @@
 using Blastbox.Content.Audio;
+using Blastbox.Content.Fireworks;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -10,5 +11,6 @@ public static class GameContent
     {
         SceneCatalog.Register(host);
         Sounds.Register(host);
+        FireworkSounds.Register(host);
     }
 }

@@ -30,17 +30,29 @@ public static class Program
         InputScript? script = null;
         if (settings.InputScript != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(settings.InputScript)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            var read = RegularFile.ReadText(settings.InputScript);
+            if (!read.Ok)
             {
-                Console.Error.WriteLine($"Blastbox: cannot use the input script: {e.Message}");
+                Console.Error.WriteLine($"Blastbox: cannot use the input script {settings.InputScript}: {read.Problem}");
+                return 2;
+            }
+            try { script = InputScript.Parse(read.Text, settings.InputScript); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Blastbox: {e.Message}");
                 return 2;
             }
         }
 
         string dataPath = DataFolder.Resolve(settings.DataDir, Environment.GetEnvironmentVariable);
+        if (File.Exists(dataPath))
+        {
+            Console.Error.WriteLine($"Blastbox: the data folder {dataPath} is a file, not a folder");
+            return 2;
+        }
         var log = new Log();
         log.OpenFile(Path.Combine(dataPath, "blastbox.log"));
+        foreach (var warning in settings.Warnings()) log.Warning(warning);
         using var host = new GameHost(settings, dataPath, log);
         GameContent.Register(host);
         using var signals = QuitOnSignals(host);

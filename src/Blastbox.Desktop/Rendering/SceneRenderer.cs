@@ -23,6 +23,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly VisibleSet visible = new();
     readonly EffectDrawer effects;
     readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogLoc, fogColorLoc;
+    readonly int pointCountLoc, pointPosLoc, pointColorLoc, pointRangeLoc;
+    readonly PointLight[] chosenLights = new PointLight[LightSelection.MaxLights];
+    readonly float[] lightWeights = new float[LightSelection.MaxLights];
+    readonly Vector3[] pointPositions = new Vector3[LightSelection.MaxLights];
+    readonly Vector3[] pointColors = new Vector3[LightSelection.MaxLights];
+    readonly float[] pointRanges = new float[LightSelection.MaxLights];
 
     public SceneRenderer()
     {
@@ -34,6 +40,10 @@ internal sealed class SceneRenderer : IDisposable
         viewPosLoc = GetShaderLocation(lit, "viewPos");
         fogLoc = GetShaderLocation(lit, "fog");
         fogColorLoc = GetShaderLocation(lit, "fogColor");
+        pointCountLoc = GetShaderLocation(lit, "pointCount");
+        pointPosLoc = GetShaderLocation(lit, "pointPos");
+        pointColorLoc = GetShaderLocation(lit, "pointColor");
+        pointRangeLoc = GetShaderLocation(lit, "pointRange");
         material = LoadMaterialDefault();
         material.Shader = lit;
         effects = new EffectDrawer();
@@ -60,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
 
         SetUniforms(look, pos);
+        SetPointLights(scene, pos);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
@@ -82,6 +93,24 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(viewPosLoc, viewPos);
         SetVec3(fogLoc, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
         SetVec3(fogColorLoc, Rgb(look.FogColor));
+    }
+
+    void SetPointLights(Scene scene, Vector3 eye)
+    {
+        int n = LightSelection.Select(scene.Tracked<PointLight>(), eye, chosenLights, lightWeights);
+        for (int i = 0; i < n; i++)
+        {
+            var light = chosenLights[i];
+            pointPositions[i] = light.Transform.Position;
+            pointColors[i] = Rgb(light.Color) * light.CurrentIntensity;
+            pointRanges[i] = light.Range;
+            chosenLights[i] = null!;
+        }
+        SetShaderValue(lit, pointCountLoc, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        SetShaderValueV(lit, pointPosLoc, pointPositions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(lit, pointColorLoc, pointColors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(lit, pointRangeLoc, pointRanges, ShaderUniformDataType.Float, n);
     }
 
     void SetVec3(int location, Vector3 value) => SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);

@@ -2,7 +2,8 @@ namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader for every shape. Vertices arrive in world space with the material colour in
-/// their colour (alpha 0 marks an unlit, glowing shape).
+/// their colour (alpha 0 marks an unlit, glowing shape). Besides the sun, up to eight point lights
+/// (bursts, flashes) add their light, falling off to nothing at their range.
 /// </summary>
 internal static class Shaders
 {
@@ -38,6 +39,10 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fog;
         uniform vec3 fogColor;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
         out vec4 finalColor;
         void main()
         {
@@ -51,6 +56,14 @@ internal static class Shaders
                 vec3 h = normalize(l + normalize(viewPos - wPos));
                 float specular = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
                 c = tint * (ambient * hemi + lightColor * (0.85 * diff)) + lightColor * specular;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPos[i] - wPos;
+                    float d = length(toLight);
+                    float fall = clamp(1.0 - d / pointRange[i], 0.0, 1.0);
+                    float facing = 0.25 + 0.75 * max(dot(n, toLight / max(d, 0.001)), 0.0);
+                    c += tint * pointColor[i] * (fall * fall * facing);
+                }
             }
             if (fog.z > 0.5)
             {

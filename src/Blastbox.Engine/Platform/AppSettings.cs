@@ -74,12 +74,13 @@ public sealed record AppSettings
         {
             DataDir = environment(Storage.DataFolder.EnvironmentVariable),
         };
+        var given = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            s = FromEnvironment(s, environment);
             for (int i = 0; i < args.Length; i++)
             {
                 string arg = args[i];
+                given.Add(arg);
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value");
                 s = arg switch
                 {
@@ -87,13 +88,13 @@ public sealed record AppSettings
                     "--frames" => s with { Frames = ParseLong(arg, Next(), 0) },
                     "--scene" => s with { Scene = Next() },
                     "--seed" => s with { Seed = (int)ParseLong(arg, Next(), int.MinValue, int.MaxValue), SeedGiven = true },
-                    "--data-dir" => s with { DataDir = Next() },
+                    "--data-dir" => s with { DataDir = ParsePath(arg, Next(), "a folder") },
                     "--frame-time" => s with { FrameTime = ParseFrameTime(Next()) },
                     "--fps" => s with { Fps = (int)ParseLong(arg, Next(), 1, 1000) },
                     "--server" => s with { Server = true, Headless = true },
                     "--connect" => s with { Connect = ParseConnect(Next()) },
-                    "--input" => s with { InputScript = Next() },
-                    "--screenshot" => s with { Screenshot = Next() },
+                    "--input" => s with { InputScript = ParsePath(arg, Next(), "a file") },
+                    "--screenshot" => s with { Screenshot = ParsePath(arg, Next(), "a file") },
                     "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384) },
                     "--height" => s with { Height = (int)ParseLong(arg, Next(), 240, 16384) },
                     "--fullscreen" => s with { Fullscreen = true },
@@ -105,10 +106,11 @@ public sealed record AppSettings
                     _ => throw new FormatException($"unknown option '{arg}' (try --help)"),
                 };
             }
+            s = FromEnvironment(s, environment, given);
         }
         catch (FormatException e)
         {
-            error = e.Message;
+            error = Diagnostics.Printable.Of(e.Message, 300);
             return null;
         }
         if (s.Server && s.Connect != null)
@@ -119,16 +121,32 @@ public sealed record AppSettings
         return s;
     }
 
-    static AppSettings FromEnvironment(AppSettings s, Func<string, string?> env)
+    /// <summary>Environment fallbacks, each read only when its option was not given.</summary>
+    static AppSettings FromEnvironment(AppSettings s, Func<string, string?> environment, HashSet<string> given)
     {
-        if (env("BLASTBOX_WIDTH") is { Length: > 0 } w) s = s with { Width = (int)ParseLong("BLASTBOX_WIDTH", w, 320, 16384) };
-        if (env("BLASTBOX_HEIGHT") is { Length: > 0 } h) s = s with { Height = (int)ParseLong("BLASTBOX_HEIGHT", h, 240, 16384) };
-        if (env("BLASTBOX_FULLSCREEN") is "1" or "true") s = s with { Fullscreen = true };
-        if (env("BLASTBOX_PORT") is { Length: > 0 } p) s = s with { Port = (int)ParseLong("BLASTBOX_PORT", p, 1, 65535) };
-        if (env("BLASTBOX_DISCOVERY_PORT") is { Length: > 0 } d) s = s with { DiscoveryPort = (int)ParseLong("BLASTBOX_DISCOVERY_PORT", d, 1, 65535) };
-        if (env("BLASTBOX_BROADCAST_ADDRESS") is { Length: > 0 } b) s = s with { BroadcastAddress = ParseAddress(b) };
-        if (env("BLASTBOX_MAX_PLAYERS") is { Length: > 0 } m) s = s with { MaxPlayers = (int)ParseLong("BLASTBOX_MAX_PLAYERS", m, 1, 64) };
+        string? Env(string option, string name) => !given.Contains(option) && environment(name) is { Length: > 0 } v ? v : null;
+        if (Env("--width", "BLASTBOX_WIDTH") is { } w) s = s with { Width = (int)ParseLong("BLASTBOX_WIDTH", w, 320, 16384) };
+        if (Env("--height", "BLASTBOX_HEIGHT") is { } h) s = s with { Height = (int)ParseLong("BLASTBOX_HEIGHT", h, 240, 16384) };
+        if (Env("--fullscreen", "BLASTBOX_FULLSCREEN") is "1" or "true") s = s with { Fullscreen = true };
+        if (Env("--port", "BLASTBOX_PORT") is { } p) s = s with { Port = (int)ParseLong("BLASTBOX_PORT", p, 1, 65535) };
+        if (Env("--discovery-port", "BLASTBOX_DISCOVERY_PORT") is { } d) s = s with { DiscoveryPort = (int)ParseLong("BLASTBOX_DISCOVERY_PORT", d, 1, 65535) };
+        if (Env("--broadcast-address", "BLASTBOX_BROADCAST_ADDRESS") is { } b) s = s with { BroadcastAddress = ParseAddress(b) };
+        if (Env("--max-players", "BLASTBOX_MAX_PLAYERS") is { } m) s = s with { MaxPlayers = (int)ParseLong("BLASTBOX_MAX_PLAYERS", m, 1, 64) };
         return s;
+    }
+
+    /// <summary>Options that are valid but do nothing together, one line each, for the log.</summary>
+    public IEnumerable<string> Warnings()
+    {
+        if (Headless && Screenshot != null) yield return "--screenshot writes nothing in a headless run (there is no window to capture)";
+        if (!Headless && InputScript != null) yield return "--input is read only in a headless run (--headless); this window run ignores it";
+    }
+
+    static string ParsePath(string name, string text, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException($"{name} wants {what}, not an empty name");
+        if (text.Contains('\0')) throw new FormatException($"{name} wants {what} whose name holds no NUL character");
+        return text;
     }
 
     static long ParseLong(string name, string text, long min, long max = long.MaxValue)

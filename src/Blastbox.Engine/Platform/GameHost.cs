@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
         Random = new RandomSource(settings.Seed);
         VirtualInput = new VirtualInput(Input);
         Files = new FileStore(dataPath, Log);
-        KeyBindingsFile.Load(KeyBindingsPath, Files, KeyBindings, Log);
+        KeyBindingsFile.Load(KeyBindingsPath, KeyBindings, Log);
         VirtualInput.Bind(KeyBindings);
         KeyBindings.Changed += () => VirtualInput.Bind(KeyBindings);
         Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);

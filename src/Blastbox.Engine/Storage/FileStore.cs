@@ -3,7 +3,11 @@ using Blastbox.Engine.Diagnostics;
 
 namespace Blastbox.Engine.Storage;
 
-/// <summary>The game's file access: existence, reading all lines, writing UTF-8 text (no byte-order mark).</summary>
+/// <summary>
+/// The game's file access: existence, reading a small text file's lines (a regular file of at most
+/// <see cref="RegularFile.MaxBytes"/>, see <see cref="RegularFile"/>), and replacing a file with
+/// UTF-8 text (no byte-order mark) atomically, safe with any number of writers.
+/// </summary>
 public sealed class FileStore
 {
     static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -20,15 +24,16 @@ public sealed class FileStore
 
     public bool Exists(string path) => File.Exists(path);
 
-    /// <summary>Every line of the file; an unreadable file logs a warning and reads as no lines.</summary>
-    public string[] ReadAllLines(string path)
+    /// <summary>Every line of the file; a missing file reads as no lines, anything refused logs one warning and reads as no lines.</summary>
+    public string[] ReadAllLines(string path) => TryReadLines(path, out var lines) ? lines : Array.Empty<string>();
+
+    /// <summary>The file's lines; false when it is missing (quietly) or refused (with one warning naming the file and why).</summary>
+    public bool TryReadLines(string path, out string[] lines)
     {
-        try { return File.ReadAllLines(path, utf8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Warning($"Cannot read {path}: {e.Message}");
-            return Array.Empty<string>();
-        }
+        var read = RegularFile.ReadText(path);
+        lines = read.Ok ? read.Lines() : Array.Empty<string>();
+        if (!read.Ok && read.Status != ReadStatus.Missing) log.Warning($"Cannot read {path}: {read.Problem}.");
+        return read.Ok;
     }
 
     /// <summary>Replace the file with the text, atomically; false (with a warning) when it cannot be written.</summary>

@@ -5,36 +5,49 @@ using Blastbox.Engine.Input;
 namespace Blastbox.Engine.Storage;
 
 /// <summary>
-/// The keyboard and mouse bindings file: a header line, then one line per action,
-/// "Name=Key,Key" with key names as in <see cref="KeyCode"/> and an empty slot left empty.
-/// A line naming an unknown action is skipped; any other damage sets the file aside and the
-/// defaults are used, as for the preferences.
+/// The keyboard and mouse bindings file: one line per action, "Name=Key,Key" with key names as in
+/// <see cref="KeyCode"/> and an empty slot left empty, framed by a header and an end line
+/// (<see cref="StoreText"/>). A line naming an unknown action is skipped; any other damage (an
+/// empty, cut-short or oversized file too) sets the file aside and the defaults are used, as for
+/// the preferences.
 /// </summary>
 public static class KeyBindingsFile
 {
     public const string FileName = "keybindings.txt";
-    const string Header = "# Blastbox key bindings v1";
+    /// <summary>Files of earlier builds start "# Blastbox key bindings v1" and have no end line; they are read as they are.</summary>
+    const string Header = "# Blastbox key bindings v2";
 
-    /// <summary>Read the file into the table (left at its defaults when the file is missing or damaged).</summary>
-    public static void Load(string path, FileStore files, KeyBindings bindings, Log log)
+    /// <summary>Read the file into the table (left at its defaults when the file is missing, refused or damaged).</summary>
+    public static void Load(string path, KeyBindings bindings, Log log)
     {
-        if (!files.Exists(path)) return;
-        var read = new KeyBindings();
-        var lines = files.ReadAllLines(path);
-        for (int n = 0; n < lines.Length; n++)
+        var file = RegularFile.ReadText(path);
+        if (file.Status == ReadStatus.Missing) return;
+        if (file.Status is ReadStatus.NotAFile or ReadStatus.Failed)
         {
-            var line = lines[n].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (!Apply(line, read, log))
+            log.Warning($"Cannot read {path}: {file.Problem}. Using the default keys.");
+            return;
+        }
+        var read = new KeyBindings();
+        string problem = file.Problem;
+        if (file.Ok && StoreText.TryOpen(file.Text, Header, out var lines, out problem))
+        {
+            int damaged = -1;
+            for (int n = 0; n < lines.Length && damaged < 0; n++)
             {
-                var aside = DamagedFile.SetAside(path, out var error);
-                log.Warning(aside != null
-                    ? $"Key bindings file {path} is unusable: line {n + 1} is damaged. Moved it to {aside}; using the default keys."
-                    : $"Key bindings file {path} is unusable: line {n + 1} is damaged, and it could not be moved aside ({error}). Using the default keys.");
+                var line = lines[n].Trim();
+                if (line.Length > 0 && !line.StartsWith('#') && !Apply(line, read, log)) damaged = n;
+            }
+            if (damaged < 0)
+            {
+                bindings.CopyFrom(read);
                 return;
             }
+            problem = $"line {damaged + 1} is damaged";
         }
-        bindings.CopyFrom(read);
+        var aside = DamagedFile.SetAside(path, out var error);
+        log.Warning(aside != null
+            ? $"Key bindings file {path} is unusable: {problem}. Moved it to {aside}; using the default keys."
+            : $"Key bindings file {path} is unusable: {problem}, and it could not be moved aside ({error}). Using the default keys.");
     }
 
     /// <summary>Write the table; false (with a warning) when it could not be written.</summary>
@@ -42,7 +55,7 @@ public static class KeyBindingsFile
 
     public static string Format(KeyBindings bindings)
     {
-        var text = new StringBuilder(Header).Append('\n');
+        var text = new StringBuilder();
         for (int a = 0; a < KeyBindings.Actions.Length; a++)
         {
             text.Append(KeyBindings.Actions[a].Name).Append('=');
@@ -54,7 +67,7 @@ public static class KeyBindingsFile
             }
             text.Append('\n');
         }
-        return text.ToString();
+        return StoreText.Frame(Header, text.ToString());
     }
 
     /// <summary>One line into the table; false when it is damaged (unknown actions are skipped, true).</summary>

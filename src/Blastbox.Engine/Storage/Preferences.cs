@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Blastbox.Engine.Diagnostics;
 
@@ -6,16 +5,17 @@ namespace Blastbox.Engine.Storage;
 
 /// <summary>
 /// The preferences store: int and float values by key, saved on an explicit <see cref="Save"/>
-/// (and on a clean exit) by an atomic replace. A damaged file is moved aside, never overwritten.
+/// (and on a clean exit) by an atomic replace. A damaged file (empty, cut short, oversized or with
+/// a bad line) is moved aside with a warning, never overwritten; a path that is not a regular
+/// file (a folder, FIFO or device) is left alone and nothing is saved over it.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.txt";
-    const string Header = "# Blastbox preferences v1";
 
     static readonly char[] forbiddenKeyChars = { '\t', '\n', '\r' };
 
-    readonly Dictionary<string, (bool isFloat, float f, int i)> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     readonly Log log;
     bool dirty;
     bool saveBlocked;
@@ -36,24 +36,24 @@ public sealed class Preferences
 
     /// <summary>The float under the key, or the default when absent or stored as an int.</summary>
     public float GetFloat(string key, float defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.isFloat ? v.f : defaultValue;
+        values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
 
     /// <summary>The int under the key, or the default when absent or stored as a float.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && !v.isFloat ? v.i : defaultValue;
+        values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
 
     public void SetFloat(string key, float value)
     {
         if (!ValidKey(key)) return;
         if (!float.IsFinite(value)) { log.Warning($"Preference '{key}' refused a non-finite value."); return; }
-        values[key] = (true, value, 0);
+        values[key] = new PreferenceValue(true, value, 0);
         dirty = true;
     }
 
     public void SetInt(string key, int value)
     {
         if (!ValidKey(key)) return;
-        values[key] = (false, 0, value);
+        values[key] = new PreferenceValue(false, 0, value);
         dirty = true;
     }
 
@@ -62,26 +62,14 @@ public sealed class Preferences
     /// <summary>Write the store to its file. Returns false (with a warning) when it could not.</summary>
     public bool Save()
     {
-        if (saveBlocked)
-        {
-            log.Warning($"Preferences not saved: {Path} could not be moved aside, so it is left untouched.");
-            return false;
-        }
-        var text = new StringBuilder();
-        text.Append(Header).Append('\n');
-        foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            text.Append(v.isFloat ? "float" : "int").Append('\t').Append(key).Append('\t');
-            text.Append(v.isFloat ? v.f.ToString("R", CultureInfo.InvariantCulture) : v.i.ToString(CultureInfo.InvariantCulture));
-            text.Append('\n');
-        }
+        if (saveBlocked) return false; // said once, at start: a settings screen may save on every change
         try
         {
-            AtomicFile.Write(Path, Encoding.UTF8.GetBytes(text.ToString()), BeforeReplace);
+            AtomicFile.Write(Path, Encoding.UTF8.GetBytes(PreferencesFile.Format(values)), BeforeReplace);
             dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"Cannot save preferences to {Path}: {e.Message}");
             return false;
@@ -96,47 +84,29 @@ public sealed class Preferences
 
     void Load()
     {
-        if (!File.Exists(Path)) return;
-        string[] lines;
-        try { lines = File.ReadAllLines(Path, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = RegularFile.ReadText(Path);
+        switch (read.Status)
         {
-            MoveAside($"it cannot be read ({e.Message})");
-            return;
-        }
-        for (int n = 0; n < lines.Length; n++)
-        {
-            string line = lines[n];
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (!TryParse(line, out var key, out var value))
-            {
-                values.Clear();
-                MoveAside($"line {n + 1} is damaged");
+            case ReadStatus.Missing:
                 return;
-            }
-            values[key] = value;
+            case ReadStatus.NotAFile or ReadStatus.Failed:
+                BlockSaves(read.Problem);
+                return;
+            case ReadStatus.TooLarge:
+                MoveAside(read.Problem);
+                return;
+        }
+        if (!PreferencesFile.TryParse(read.Text, values, out var problem))
+        {
+            values.Clear();
+            MoveAside(problem);
         }
     }
 
-    static bool TryParse(string line, out string key, out (bool, float, int) value)
+    void BlockSaves(string why)
     {
-        key = "";
-        value = default;
-        var parts = line.Split('\t');
-        if (parts.Length != 3 || parts[1].Length == 0) return false;
-        key = parts[1];
-        var ci = CultureInfo.InvariantCulture;
-        if (parts[0] == "float" && float.TryParse(parts[2], NumberStyles.Float, ci, out float f) && float.IsFinite(f))
-        {
-            value = (true, f, 0);
-            return true;
-        }
-        if (parts[0] == "int" && int.TryParse(parts[2], NumberStyles.Integer, ci, out int i))
-        {
-            value = (false, 0, i);
-            return true;
-        }
-        return false;
+        saveBlocked = true;
+        log.Warning($"Preferences file {Path} cannot be used: {why}. Using defaults; it is left as it is and settings will not be saved.");
     }
 
     void MoveAside(string why)

@@ -173,8 +173,8 @@ public sealed class ConfigureControls : Component, IControlsScreen
 
     void LoadProfile()
     {
-        if (joystickFilename == null || !Host.Files.Exists(joystickFilename)) return;
-        ControlTable.Read(Host.Files.ReadAllLines(joystickFilename), controls);
+        if (joystickFilename == null) return;
+        ControlTable.Load(Host.Files, joystickFilename, controls, Log.Warning);
         for (int i = 0; i < buttonAxisNames.Length; i++)
         {
             if (!controls.TryGetValue(buttonAxisNames[i], out var b)) continue;

@@ -50,8 +50,7 @@ public sealed class ConfiguredJoystick : Component
     /// <summary>Read the profile file of the connected controller into the bindings (a missing file changes nothing).</summary>
     public void LoadControls()
     {
-        if (joystickFilename == null || !Host.Files.Exists(joystickFilename)) return;
-        ControlTable.Read(Host.Files.ReadAllLines(joystickFilename), controls);
+        if (joystickFilename != null) ControlTable.Load(Host.Files, joystickFilename, controls, Log.Warning);
     }
 
     public bool AxisValid(string input) =>

@@ -112,4 +112,34 @@ public class KeyBindingsTests
         Assert.Contains(t.Warnings, w => w.Contains("'Jump'"));
         Assert.True(File.Exists(data.File(KeyBindingsFile.FileName)));
     }
+
+    [Theory]
+    [InlineData("", "it is empty")]
+    [InlineData("# Blastbox key bindings v2\nMoveForward=I,\n", "it is cut short (it does not end with the line '# end')")]
+    [InlineData("# Blastbox key bindings v1\nMoveForward=I,\nFire=Mou", "it is cut short (its last line is incomplete)")]
+    public void An_empty_or_cut_short_file_is_damaged_never_read_as_fewer_bindings(string content, string problem)
+    {
+        using var data = new TempFolder();
+        var path = data.File(KeyBindingsFile.FileName);
+        File.WriteAllText(path, content);
+        using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("is unusable: it is");
+        Assert.Equal(KeyCode.W, t.Host.KeyBindings.Get(Action("MoveForward"), 0));
+        Assert.Contains($"Key bindings file {path} is unusable: {problem}. Moved it to {path}.damaged-", Assert.Single(t.Warnings));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(data.Path, KeyBindingsFile.FileName + ".damaged-*"))));
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_file_is_refused_at_once_and_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var data = new TempFolder();
+        var path = data.Fifo(KeyBindingsFile.FileName);
+        using var t = new TestHost(dataFolder: data);
+        t.ExpectWarning("it is a named pipe (FIFO), not a regular file");
+        Assert.Equal($"Cannot read {path}: it is a named pipe (FIFO), not a regular file. Using the default keys.", Assert.Single(t.Warnings));
+        Assert.False(KeyBindingsFile.Save(path, t.Host.Files, t.Host.KeyBindings));
+        Assert.Equal(2, t.Warnings.Count());
+        Assert.Single(Directory.GetFileSystemEntries(data.Path), e => Path.GetFileName(e) == KeyBindingsFile.FileName);
+    }
 }

@@ -47,11 +47,38 @@ public class AppSettingsTests
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--fps", "0", "--fps")]
+    [InlineData("--data-dir", "", "--data-dir wants a folder, not an empty name")]
+    [InlineData("--data-dir", " ", "--data-dir wants a folder, not an empty name")]
+    [InlineData("--data-dir", "a\0b", "--data-dir wants a folder whose name holds no NUL character")]
+    [InlineData("--input", "", "--input wants a file, not an empty name")]
+    [InlineData("--screenshot", "", "--screenshot wants a file, not an empty name")]
     public void Bad_options_give_a_one_line_error(string option, string? value, string expected)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
         Assert.Null(AppSettings.Parse(args, noEnv, out var error));
         Assert.Contains(expected, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void An_environment_value_is_read_only_when_its_option_is_not_given()
+    {
+        var env = new Dictionary<string, string> { ["BLASTBOX_PORT"] = "abc", ["BLASTBOX_WIDTH"] = "1" };
+        Assert.Equal(9100, AppSettings.Parse(new[] { "--port", "9100", "--width", "800" }, k => env.GetValueOrDefault(k), out var error)!.Port);
+        Assert.Null(error);
+        Assert.Null(AppSettings.Parse(new[] { "--width", "800" }, k => env.GetValueOrDefault(k), out error));
+        Assert.Equal("BLASTBOX_PORT wants a whole number from 1 to 65535, not 'abc'", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot writes nothing in a headless run (there is no window to capture)")]
+    [InlineData(new[] { "--input", "a.txt" }, "--input is read only in a headless run (--headless); this window run ignores it")]
+    [InlineData(new[] { "--headless", "--input", "a.txt" }, null)]
+    [InlineData(new[] { "--screenshot", "a.png" }, null)]
+    public void Options_that_do_nothing_together_are_named(string[] args, string? warning)
+    {
+        var warnings = AppSettings.Parse(args, noEnv, out _)!.Warnings().ToList();
+        if (warning == null) Assert.Empty(warnings);
+        else Assert.Equal(warning, Assert.Single(warnings));
     }
 }

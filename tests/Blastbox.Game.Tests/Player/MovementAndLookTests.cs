@@ -84,9 +84,10 @@ public class MovementAndLookTests
         Assert.True(MathF.Abs(a.Player.Transform.Right.Y) < 1e-3f, "the horizon stays level");
     }
 
-    static ConfiguredJoystick Controller(Arena a, string profile)
+    /// <summary>Connect "Test Pad"; its profile "TestPad.ini" gets the text, unless the test made the file already.</summary>
+    static ConfiguredJoystick Controller(Arena a, string? profile)
     {
-        File.WriteAllText(Path.Combine(a.T.Host.DataPath, "TestPad.ini"), profile);
+        if (profile != null) File.WriteAllText(Path.Combine(a.T.Host.DataPath, "TestPad.ini"), profile);
         var pad = a.Player.SceneObject.Add<ConfiguredJoystick>();
         a.Player.joystick = pad;
         a.T.NextFrame(i => i.SetControllers(new[] { "Test Pad" }));
@@ -108,6 +109,26 @@ public class MovementAndLookTests
         Assert.Equal(-0.5f, a.Player.xRot); // inverted by the profile
         var expected = before * Rotations.Euler(0.5f, 1, 0);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, a.Player.Transform.LocalRotation)) > 0.99999f);
+    }
+
+    [Theory]
+    [InlineData("values out of range", "line 1: key code 2147483647 is not -1 or a controller button")]
+    [InlineData("a FIFO", "it is a named pipe (FIFO), not a regular file")]
+    public void A_damaged_profile_never_takes_the_keyboards_fire_and_movement_away(string damage, string warning)
+    {
+        if (OperatingSystem.IsWindows() && damage == "a FIFO") return;
+        using var a = new Arena();
+        a.T.ExpectWarning(damage == "a FIFO" ? warning : "; the line is skipped.");
+        if (damage == "a FIFO") a.T.Data.Fifo("TestPad.ini");
+        var pad = Controller(a, damage == "a FIFO" ? null : "Fire=2147483647,,False,1\nMoveVertical=-1,NoSuchAxis,False,1\nSwitchWeapons=331,,False,3e38\n");
+        Assert.False(pad.ButtonValid("Fire") || pad.AxisValid("MoveVertical") || pad.ButtonValid("SwitchWeapons"));
+        Assert.Contains(a.T.Warnings, w => w.Contains("TestPad.ini") && w.Contains(warning));
+
+        a.T.Hold(KeyCode.Mouse0);
+        a.T.Hold(KeyCode.W);
+        a.T.Step();
+        Assert.Equal(9, a.Player.ammo[0]);
+        Assert.Equal(50, a.Player.SceneObject.Get<RigidBody>()!.Velocity.Z, 2);
     }
 
     [Fact]

@@ -104,6 +104,7 @@ public sealed partial class NetworkManager
             if (w.Length == before) w.Truncate(start);
             else Framing.End(w, start);
         }
+        WriteScenePoses(c);
         foreach (var o in net.Identified)
             if (o.Tree != null && !o.Object.IsDestroyed) WriteSpawn(w, o, o.Owner == c.Id);
     }
