@@ -63,10 +63,17 @@ public static class SoakBench
             Dictionary<AppProcess, long>? afterMinute = null;
             var low = new Dictionary<AppProcess, long>();
             var high = new Dictionary<AppProcess, long>();
+            var byMinute = everyone.ToDictionary(p => p, _ => new List<long>());
+            int nextMinute = 1;
             while (clock.Elapsed.TotalMinutes < minutes && everyone.All(p => p.Running))
             {
                 SystemClock.Instance.Wait(Math.Min(SampleSeconds, Math.Max(0.1, minutes * 60 - clock.Elapsed.TotalSeconds)));
                 if (afterMinute == null && clock.Elapsed.TotalSeconds >= 60) afterMinute = everyone.ToDictionary(p => p, p => p.ResidentKiB());
+                if (clock.Elapsed.TotalMinutes >= nextMinute)
+                {
+                    nextMinute++;
+                    foreach (var p in everyone) byMinute[p].Add(p.ResidentKiB());
+                }
                 if (afterMinute == null) continue;
                 foreach (var p in everyone)
                 {
@@ -95,6 +102,9 @@ public static class SoakBench
                 string range = low.ContainsKey(p) ? $", range {low[p] / 1024.0:F1}-{high[p] / 1024.0:F1}" : "";
                 Console.WriteLine($"    {p.Name,-9} {start[p] / 1024.0,6:F1} / {later,6} / {end[p] / 1024.0,6:F1}{drift}{range}; processor {cpu[p]:F1} % of a core");
             }
+            Console.WriteLine("  resident MiB at each minute:");
+            foreach (var p in everyone)
+                Console.WriteLine($"    {p.Name,-9} {string.Join(" ", byMinute[p].Select(m => (m / 1024.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}");
             for (int i = 0; i < relays.Count; i++)
                 Console.WriteLine($"    client {i + 1}: {bytes[i].Item2 / 1024:F1} KiB/s from the host, {bytes[i].Item1 / 1024:F1} KiB/s to it (UDP payload)");
             int errors = everyone.Sum(p => p.Count("error: "));
