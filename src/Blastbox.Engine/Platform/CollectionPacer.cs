@@ -4,16 +4,17 @@ namespace Blastbox.Engine.Platform;
 /// Keeps a long game's memory flat. The runtime sizes its young generation from the processor's
 /// cache (tens of megabytes on a big machine) and collects the old one rarely, so a game that
 /// makes a little garbage each frame (effects and particles are made per shot, players come and
-/// go) would grow for half an hour before its first collection. After <see cref="Budget"/> bytes
-/// allocated since the last collection, the young generations are collected between frames (well
-/// under a millisecond with the game's small live set), and every <see cref="FullEvery"/>th time
-/// the old one too, in the background.
+/// go) grows by all it allocates for half an hour before its first collection: every new
+/// allocation touches fresh memory until then. After <see cref="Budget"/> bytes allocated since
+/// the last collection, the young generations are collected between frames (well under a
+/// millisecond with the game's small live set), and every <see cref="FullEvery"/>th time the old
+/// one too, in the background.
 /// </summary>
 public sealed class CollectionPacer(long budget = CollectionPacer.DefaultBudget, int fullEvery = CollectionPacer.DefaultFullEvery,
     Func<long>? allocated = null, Func<int>? collections = null, Action<int>? collect = null)
 {
-    public const long DefaultBudget = 4 << 20;
-    public const int DefaultFullEvery = 8;
+    public const long DefaultBudget = 1 << 20;
+    public const int DefaultFullEvery = 16;
 
     readonly Func<long> allocated = allocated ?? (() => GC.GetTotalAllocatedBytes());
     readonly Func<int> collections = collections ?? (() => GC.CollectionCount(0));
