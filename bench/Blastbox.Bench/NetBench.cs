@@ -219,8 +219,8 @@ public static class NetBench
         Console.WriteLine($"net: host + {clientCount} clients on loopback, {objects} moving pose-synchronized objects, a player with a health changing every frame"
             + (still ? ", players standing" : ", every player walking, turning and raising a command each frame"));
         Console.WriteLine($"  per client: {perClient / 1024:F1} KiB/s received on the wire ({perClient * 8 / 1000:F0} kbit/s), {perClientUp / 1024:F1} KiB/s sent; host sends {hostOut / 1024:F1} KiB/s in all");
-        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us; allocated on its thread per frame mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
-        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, p99 {clientStats.P99Micros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated on its thread per frame mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
+        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us; allocated per frame (all threads, in its frame) mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
+        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, p99 {clientStats.P99Micros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated per frame (all threads, in its frame) mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
         var path = paths.Result();
         Console.WriteLine($"  {paths.Pairs} copies on the first client against their authority's path: distance mean {path.MeanMm:F2} mm, worst {path.MaxMm:F2} mm; rotation mean {path.MeanDegrees:F3} deg, worst {path.MaxDegrees:F3} deg; lag spread {path.LagSpreadFrames * 1000 / 60:F2} ms");
         Console.WriteLine($"  all peers, all threads: {allThreadsPerFrame:F1} B allocated per frame");

@@ -30,6 +30,7 @@ public sealed class DesktopWindow : IBackend
     internal DesktopWindow(GameHost host, WindowOptions options)
     {
         this.host = host;
+        Multisampling = options.Antialiasing ?? false;
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.TargetFps);
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
@@ -51,6 +52,9 @@ public sealed class DesktopWindow : IBackend
     }
 
     public bool CloseRequested => closed || WindowShouldClose();
+
+    /// <summary>The window draws with 4x multisampling.</summary>
+    public bool Multisampling { get; }
 
     /// <summary>Scripted input applied over the devices' (for demonstrations: a controller's name, key presses).</summary>
     public InputScript? Script { get; set; }

@@ -67,47 +67,58 @@ public static class EffectTemplates
     /// <summary>A short spark effect on the effects layer: the muzzle-flash look, tweaked; with a shot sound when loud.</summary>
     static SceneObject Flash(string name, float lifetime, float shotVolume, Action<ParticleEffect> tweak)
     {
+        // Fields are set after Add, not in capturing lambdas: effects are built for every shot.
         var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
-        obj.Add<ParticleEffect>(e =>
+        var effect = obj.Add<ParticleEffect>();
+        ParticleLooks.MuzzleFlash(effect);
+        tweak(effect);
+        if (shotVolume > 0)
         {
-            ParticleLooks.MuzzleFlash(e);
-            tweak(e);
-        });
-        if (shotVolume > 0) obj.Add<AudioSource>(a => { a.Clip = Sounds.Shot; a.PlayOnStart = true; a.Volume = shotVolume; });
-        obj.Add<DestroyByTime>(d => d.time = lifetime);
+            var sound = obj.Add<AudioSource>();
+            sound.Clip = Sounds.Shot;
+            sound.PlayOnStart = true;
+            sound.Volume = shotVolume;
+        }
+        obj.Add<DestroyByTime>().time = lifetime;
         return obj;
     }
 
-    static SceneObject Blast(string name, float scale, float damage, float radius)
+    internal static SceneObject Blast(string name, float scale, float damage, float radius)
     {
         var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
-        obj.Add<Explosion>(e => e.damage = damage);
-        obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
-        obj.Add<BlastWave>(b => { b.radius = radius * 2; b.strength = 8 * scale; });
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.Explosion(e);
-            e.BurstCount = (int)(260 * scale);
-            e.MaxParticles = e.BurstCount + 40;
-            e.Speed = 10 * scale;
-            e.StartSize = 1.4f * scale;
-        });
-        obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.Explosion(e);
-            e.Additive = false;
-            e.BurstCount = (int)(40 * scale);
-            e.MaxParticles = e.BurstCount;
-            e.Speed = 2.5f * scale;
-            e.Lifetime = 1.8f;
-            e.StartSize = 1.2f * scale;
-            e.EndSize = 2.4f * scale;
-            e.Gravity = -0.6f;
-            e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
-            e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
-        });
-        obj.Add<AudioSource>(a => { a.Clip = Sounds.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });
-        obj.Add<DestroyByTime>(d => d.time = 2.5f);
+        obj.Add<Explosion>().damage = damage;
+        var reach = obj.Add<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = radius;
+        var wave = obj.Add<BlastWave>();
+        wave.radius = radius * 2;
+        wave.strength = 8 * scale;
+
+        var fire = obj.Add<ParticleEffect>();
+        ParticleLooks.Explosion(fire);
+        fire.BurstCount = (int)(260 * scale);
+        fire.MaxParticles = fire.BurstCount + 40;
+        fire.Speed = 10 * scale;
+        fire.StartSize = 1.4f * scale;
+
+        var smoke = obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>();
+        ParticleLooks.Explosion(smoke);
+        smoke.Additive = false;
+        smoke.BurstCount = (int)(40 * scale);
+        smoke.MaxParticles = smoke.BurstCount;
+        smoke.Speed = 2.5f * scale;
+        smoke.Lifetime = 1.8f;
+        smoke.StartSize = 1.2f * scale;
+        smoke.EndSize = 2.4f * scale;
+        smoke.Gravity = -0.6f;
+        smoke.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
+        smoke.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
+
+        var sound = obj.Add<AudioSource>();
+        sound.Clip = Sounds.Explosion;
+        sound.PlayOnStart = true;
+        sound.Volume = Math.Min(1, 0.7f * scale);
+        obj.Add<DestroyByTime>().time = 2.5f;
         return obj;
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class ParticleEffect
         budget ??= SceneObject.Scene?.Rendering;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
-        int room = Math.Min(number, maxParticles - count);
+        int room = Math.Min(number, Math.Min(maxParticles, pool.Length) - count);
         for (int i = 0; i < room; i++)
         {
             if (budget != null)
@@ -102,7 +102,11 @@ public sealed partial class ParticleEffect
         }
         Forget(died);
 
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            if (count == 0) ReturnPool();
+            return;
+        }
         playTime += dt;
         if (Rate > 0)
         {
@@ -122,7 +126,11 @@ public sealed partial class ParticleEffect
         }
     }
 
-    /// <summary>The effect is gone: its pool goes back for the next effect.</summary>
+    /// <summary>
+    /// Hand the particle buffer back to the shared pool (the effect is gone, or nothing is alive in
+    /// it); the next emission rents one again. A rented buffer holds old particles past
+    /// <see cref="count"/>: only the first <see cref="count"/> are ever read.
+    /// </summary>
     void ReturnPool()
     {
         if (pool == null) return;

@@ -10,7 +10,8 @@ namespace Blastbox.Engine.Rendering;
 /// <see cref="MaxParticles"/>; when it is full, new particles are dropped. Particles may leave a
 /// trail of another effect's particles behind them and burst into it when they die, be drawn as
 /// streaks along their motion, and twinkle. When the scene holds more live particles than its
-/// budget, new ones are thinned out.
+/// budget, new ones are thinned out. Particle buffers come from a shared pool and go back to it
+/// when no particle is alive, so short effects allocate none.
 /// </summary>
 [Tracked]
 public sealed partial class ParticleEffect : Component
@@ -20,7 +21,7 @@ public sealed partial class ParticleEffect : Component
 
     int maxParticles = 256;
 
-    /// <summary>Pool size (1 to <see cref="MaxCapacity"/>); fixed once the first particle is emitted.</summary>
+    /// <summary>Most particles alive at once (1 to <see cref="MaxCapacity"/>).</summary>
     public int MaxParticles
     {
         get => maxParticles;
@@ -149,8 +150,7 @@ public sealed partial class ParticleEffect : Component
     public void Clear()
     {
         IsPlaying = false;
-        Forget(count);
-        count = 0;
+        ReturnPool();
     }
 
     protected override void Start()
