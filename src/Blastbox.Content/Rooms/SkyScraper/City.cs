@@ -35,6 +35,27 @@ public static class City
 
     public static void Build(Scene scene)
     {
+        // The blocks nearest the tower first: they hide the farther ones before those are shaded.
+        var cells = new List<(int x, int z)>();
+        for (int cx = -Cells; cx <= Cells; cx++)
+            for (int cz = -Cells; cz <= Cells; cz++)
+                if ((cx != 0 || cz != 0) && new Vector2(Signed(cx), Signed(cz)).Length() <= Horizon) cells.Add((cx, cz));
+        cells.Sort((a, b) => new Vector2(Signed(a.x), Signed(a.z)).LengthSquared().CompareTo(new Vector2(Signed(b.x), Signed(b.z)).LengthSquared()));
+        foreach (var (cx, cz) in cells)
+        {
+            var centre = new Vector2(Signed(cx), Signed(cz));
+            bool near = Math.Abs(cx) <= NearCells && Math.Abs(cz) <= NearCells;
+            // A block in the tower's own band is as wide as the tower: two buildings share it.
+            if (cx == 0 || cz == 0)
+            {
+                var across = cx == 0 ? Vector2.UnitX : Vector2.UnitY;
+                foreach (float side in new[] { -1f, 1f })
+                    Building(scene, centre + across * side * 38, cx == 0 ? new Vector2(70, Block) : new Vector2(Block, 70), cx * 31 + (int)side, cz * 17, near);
+            }
+            else if (cx == -2 && cz == -1) SkyPortBuilding(scene);
+            else Building(scene, centre, new Vector2(Block), cx, cz, near);
+        }
+
         scene.Add(Shapes.Visual("Streets", MeshShape.Cube, new Vector3(0, Ground - 1, 0), new Vector3(2000, 2, 2000), street));
         // Two lines of street lamps along every street, seen as glowing threads from the tower.
         for (int k = 0; k <= Cells; k++)
@@ -45,24 +66,6 @@ public static class City
                     scene.Add(Shapes.Visual("StreetLamps", MeshShape.Cube, new Vector3(at, Ground + 0.3f, 0), new Vector3(0.7f, 0.3f, Horizon * 2), lamp, emissive: true));
                     scene.Add(Shapes.Visual("StreetLamps", MeshShape.Cube, new Vector3(0, Ground + 0.3f, at), new Vector3(Horizon * 2, 0.3f, 0.7f), lamp, emissive: true));
                 }
-
-        for (int cx = -Cells; cx <= Cells; cx++)
-            for (int cz = -Cells; cz <= Cells; cz++)
-            {
-                if (cx == 0 && cz == 0) continue;
-                var centre = new Vector2(Signed(cx), Signed(cz));
-                if (centre.Length() > Horizon) continue;
-                bool near = Math.Abs(cx) <= NearCells && Math.Abs(cz) <= NearCells;
-                // A block in the tower's own band is as wide as the tower: two buildings share it.
-                if (cx == 0 || cz == 0)
-                {
-                    var across = cx == 0 ? Vector2.UnitX : Vector2.UnitY;
-                    foreach (float side in new[] { -1f, 1f })
-                        Building(scene, centre + across * side * 38, cx == 0 ? new Vector2(70, Block) : new Vector2(Block, 70), cx * 31 + (int)side, cz * 17, near);
-                }
-                else if (cx == -2 && cz == -1) SkyPortBuilding(scene);
-                else Building(scene, centre, new Vector2(Block), cx, cz, near);
-            }
     }
 
     /// <summary>Centre of a block along one axis: 0 is the tower's band, then outwards one block and one street at a time.</summary>

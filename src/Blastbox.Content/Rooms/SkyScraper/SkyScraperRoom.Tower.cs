@@ -81,7 +81,7 @@ public static partial class SkyScraperRoom
 
     static void BuildTower(Scene scene)
     {
-        for (int level = Foundry; level <= Roof; level++)
+        for (int level = Roof; level >= Foundry; level--)
         {
             float top = LevelY(level);
             var glow = levelGlow[level];

@@ -37,15 +37,18 @@ public static partial class SkyScraperRoom
         look.FogStart = 300;
         look.FogEnd = 790;
 
-        City.Build(scene);
-        BuildTower(scene);
+        // Shapes are drawn in the order they are built: the top of the tower first, then the floors
+        // under it, the city last. Seen from the tower, what is near hides what lies beyond it before
+        // the far side is shaded, rather than being painted over it.
         BuildCrown(scene);
+        BuildTower(scene);
+        BuildCrane(scene);
         BuildFurnishings(scene);
         BuildProps(scene);
         BuildCombat(scene);
         BuildDevices(scene);
-        BuildCrane(scene);
         ClassicRoomFireworks.Build(scene, FireworkCorner);
+        City.Build(scene);
 
         var spawns = new List<SceneObject>();
         // At the atrium's rim on the roof's south side, looking across and down the shaft to where the fight comes from.
@@ -69,7 +72,7 @@ public static partial class SkyScraperRoom
         wind.Add<AudioSource>(a => { a.Clip = TowerSounds.Wind; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.35f; });
 
         var overview = scene.Add(new SceneObject("OverviewCamera"));
-        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 1200; });
+        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 800; });
         overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, -30, 0); o.radius = 320; o.height = 110; o.speed = 5; });
     }
 }
