@@ -1,7 +1,6 @@
 using Blastbox.Content.Audio;
 using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
-using Blastbox.Content.Rooms.SkyScraper;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -15,6 +14,5 @@ public static class GameContent
         Sounds.Register(host);
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
-        TowerSounds.Register(host);
     }
 }

@@ -1,25 +1,20 @@
 using Blastbox.Engine.Audio;
-using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content.Rooms.SkyScraper;
 
-/// <summary>The Sky Scraper's own sounds, made in code on first use.</summary>
+/// <summary>
+/// The Sky Scraper's own sounds, made in code when the room is first built. The wind is a long
+/// loop, unlike the game's short effects, and starts with the room, so it is not prepared with them.
+/// </summary>
 public static class TowerSounds
 {
     const int Rate = 22050;
-    const float Seconds = 12, Blend = 1.5f;
+    const float Seconds = 8, Blend = 1.5f;
 
     static readonly Lazy<AudioClip> wind = new(WindClip);
 
     /// <summary>Wind round the top of a tower, rising and falling in gusts, seamless when looped.</summary>
     public static AudioClip Wind => wind.Value;
-
-    public static IEnumerable<AudioClip> All => new[] { Wind };
-
-    public static void Register(GameHost host)
-    {
-        foreach (var clip in All) host.Sounds.Register(clip);
-    }
 
     static AudioClip WindClip()
     {
