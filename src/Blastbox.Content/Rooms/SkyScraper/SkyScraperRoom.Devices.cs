@@ -41,7 +41,8 @@ public static partial class SkyScraperRoom
             }
         }
 
-        // Supply pads on every floor; the roof's last one gives a weapon once a minute.
+        // Supply pads on every floor, and two on the landing roof across the street, the orange one
+        // giving a weapon once a minute: worth the trip through the roof's teleporter.
         var supplies = new[] { PickupTemplates.Health, PickupTemplates.Gold }.Concat(PickupTemplates.Ammunition).ToArray();
         foreach (var at in new[]
         {
@@ -49,10 +50,11 @@ public static partial class SkyScraperRoom
             On(Offices, 20, 56), On(Offices, -20, 56),
             On(Power, 20, -56), On(Power, -20, -56),
             On(Garden, -56, 10), On(Garden, -56, -10),
-            On(Roof, 56, -20),
+            On(Roof, 56, -20), On(Roof, 56, -38),
+            City.SkyPort + new Vector3(-18, 0, 18),
         })
             scene.Add(PadBuilders.GenerationPad("SupplyPad", at, supplies));
-        scene.Add(PadBuilders.GenerationPad("WeaponPad", On(Roof, 56, -38), PickupTemplates.WeaponUnlocks, timed: true));
+        scene.Add(PadBuilders.GenerationPad("WeaponPad", City.SkyPort + new Vector3(18, 0, 18), PickupTemplates.WeaponUnlocks, timed: true));
 
         // Teleporters: an express between the foundry and the roof, one between the offices and the
         // garden, and one from the roof to the landing roof across the street.
