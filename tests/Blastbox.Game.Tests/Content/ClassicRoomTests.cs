@@ -89,8 +89,13 @@ public class ClassicRoomTests
         int score = player.Get<PlayerScore>()!.score;
         Assert.True(score >= 500, $"score {score}");
         Assert.Equal(score, t.Host.Preferences.GetInt(PrefKeys.HighScore));
+        var message = player.Get<Player3D>()!.userInterface!.Get<Game.Hud.SharedCanvas>()!.messageText!;
+        Assert.Equal($"Round won! Score {score}. The red side returns in 20 s.", message.Text);
         t.StepSeconds(10);
         Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2))); // no red factory is left to make more
+        t.StepSeconds(10.5f);
+        Assert.Equal(new[] { "RedFactory", "RedYard" }, t.Scene.Objects.Where(o => !o.IsDestroyed && o.Has<UnitFactory>() && o.Tag == Teams.Tag(2)).Select(o => o.Name).Order());
+        Assert.Equal("Round 2: the red side is back!", message.Text);
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);
     }
