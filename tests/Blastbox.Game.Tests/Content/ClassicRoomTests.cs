@@ -1,26 +1,18 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
+using Blastbox.Game.Tests.Support;
 using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Content;
 
 public class ClassicRoomTests
 {
-    static TestHost Room()
-    {
-        var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.MainGame);
-        t.Step();
-        return t;
-    }
+    static TestHost Room() => Rooms.Load(SceneNames.MainGame, 311);
 
     [Fact]
     public void Single_player_puts_an_armed_avatar_in_the_room_and_its_blaster_sets_off_a_barrel()

@@ -1,12 +1,10 @@
-using Blastbox.Content;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
 using Blastbox.Game.Menus;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
-using Blastbox.Testing;
+using Blastbox.Game.Tests.Support;
 
 namespace Blastbox.Game.Tests.Content;
 
@@ -19,11 +17,7 @@ public class PauseSubScreenTests
     [InlineData(KeyCode.Escape)]            // clicks the screen's Back button through the menu keys
     public void Cancel_on_the_settings_or_controls_screen_returns_to_the_pause_screen_and_saves_the_profile(KeyCode key)
     {
-        using var t = new TestHost(seed: 4, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.Input.SetControllers(new[] { "Test Pad 1" });
-        t.Host.LoadSceneNow(SceneNames.MainGame);
-        t.Step();
+        using var t = Rooms.Load(SceneNames.MainGame, 4, before: t => t.Host.Input.SetControllers(new[] { "Test Pad 1" }));
         t.Scene.Find("NetworkCanvas")!.Get<NetworkCanvas>()!.SinglePlayer();
         t.StepSeconds(1);
         var pauseScreen = t.Scene.FindWithTag(Tags.Player)!.Get<Player3D>()!.userInterface!.FindChild("PauseScreen")!;

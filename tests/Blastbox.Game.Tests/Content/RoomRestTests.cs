@@ -1,15 +1,13 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Content.Pickups;
 using Blastbox.Content.Rooms;
 using Blastbox.Engine.Physics;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
-using Blastbox.Testing;
+using Blastbox.Game.Tests.Support;
 
 namespace Blastbox.Game.Tests.Content;
 
@@ -33,11 +31,7 @@ public class RoomRestTests
     [InlineData(SceneNames.Fireworks)]
     public void Every_prop_that_stops_going_anywhere_falls_asleep(string room)
     {
-        using var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.Preferences.SetFloat(PrefKeys.PhysicsSleepTime, 100_000);
-        t.Host.LoadSceneNow(room);
-        t.Step();
+        using var t = Rooms.Load(room, 311, before: t => t.Host.Preferences.SetFloat(PrefKeys.PhysicsSleepTime, 100_000));
         t.Scene.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
         t.StepSeconds(60 - Window);
 
@@ -65,10 +59,7 @@ public class RoomRestTests
     [Fact]
     public void Pickups_the_pull_field_holds_against_the_bridge_fall_asleep()
     {
-        using var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.MainGame);
-        t.Step();
+        using var t = Rooms.Load(SceneNames.MainGame, 311);
         var bridgeTop = ClassicRoom.Floor + 7.5f;
         var items = new[] { -2f, 0f, 2f }.Select(x => t.Scene.Instantiate(PickupTemplates.Gold, new Vector3(x, bridgeTop + 0.5f, 1), Quaternion.Identity)).ToList();
         t.StepSeconds(10);
