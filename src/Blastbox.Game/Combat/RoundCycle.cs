@@ -77,17 +77,16 @@ public sealed class RoundCycle : Component
             b.building = Instantiate(b.template, b.position, b.rotation);
             Scene.Network.Spawn(b.building);
         }
-        int next = round + 1;
+        Begin(round + 1);
         if (manager.Exists() && manager.IsServerActive)
-            manager.SendToAll(RoundMessage, next, static (w, r) => w.WritePackedInt32(r)); // the host's own client hears it too
-        else
-            Begin(next);
+            manager.SendToAll(RoundMessage, round, static (w, r) => w.WritePackedInt32(r));
     }
 
     void ReceiveRound(IncomingMessage message)
     {
         int next = message.Reader.ReadPackedInt32();
-        if (next > round) Begin(next);
+        if (manager is { IsServerActive: true } || next <= round) return; // the host's own client began it already
+        Begin(next);
     }
 
     void Begin(int next)
