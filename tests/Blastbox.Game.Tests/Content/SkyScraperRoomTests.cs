@@ -1,28 +1,20 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Content.Rooms.SkyScraper;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Physics;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
+using Blastbox.Game.Tests.Support;
 using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Content;
 
 public class SkyScraperRoomTests
 {
-    static TestHost Room(int seed = 419)
-    {
-        var t = new TestHost(seed: seed, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.SpaceTower);
-        t.Step();
-        return t;
-    }
+    static TestHost Room(int seed = 419) => Rooms.Load(SceneNames.SpaceTower, seed);
 
     /// <summary>Single player, as the opening dialog's button starts it; the avatar once it is in.</summary>
     static Player3D Play(TestHost t)
@@ -90,6 +82,23 @@ public class SkyScraperRoomTests
             float ring = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z));
             Assert.InRange(ring, SkyScraperRoom.Atrium, SkyScraperRoom.Outer);
         }
+    }
+
+    [Fact]
+    public void Once_the_player_brings_down_every_red_building_and_machine_the_round_is_won_and_the_buildings_come_back()
+    {
+        using var t = Room();
+        var player = Play(t);
+        t.StepSeconds(20);
+        var red = Live(t, o => o.Tag == Teams.Tag(2));
+        string[] buildings = { "Foundry", "GardenHangar", "OfficeHangar" };
+        Assert.Equal(buildings, red.Where(o => o.Has<UnitFactory>()).Select(o => o.Name).Order());
+        foreach (var target in red.OrderBy(o => o.Has<UnitFactory>() ? 0 : 1)) target.Get<Information>()!.Detonate(player.SceneObject);
+        t.Step();
+        Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2)));
+        Assert.StartsWith("Round won!", player.userInterface!.Get<Game.Hud.SharedCanvas>()!.messageText!.Text);
+        t.StepSeconds(20.5f);
+        Assert.Equal(buildings, Live(t, o => o.Has<UnitFactory>() && o.Tag == Teams.Tag(2)).Select(o => o.Name).Order());
     }
 
     [Fact]

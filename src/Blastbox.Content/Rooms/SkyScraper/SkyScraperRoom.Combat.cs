@@ -1,10 +1,7 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
-using Blastbox.Content.Common;
 using Blastbox.Content.Units;
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
-using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 
 namespace Blastbox.Content.Rooms.SkyScraper;
@@ -23,18 +20,18 @@ public static partial class SkyScraperRoom
     static void BuildCombat(Scene scene)
     {
         // The foundry at the bottom of the atrium: its door faces up the shaft's middle, and what it
-        // makes rises up the atrium toward the floors.
+        // makes rises up the atrium toward the floors. The red buildings come back 20 s after each won round.
         scene.Add(FactoryBuilder.Build("Foundry", new Vector3(0, LevelY(Foundry), -14), 0, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
-        { Health = 900, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 900, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
 
         // A patrol hangar on the offices' west side and on the garden's east side, each by its route.
-        scene.Add(FactoryBuilder.Build("PatrolHangar", new Vector3(-62, LevelY(Offices), 0), 90, new FactoryBuilder.Settings(Red,
+        scene.Add(FactoryBuilder.Build("OfficeHangar", new Vector3(-62, LevelY(Offices), 0), 90, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Patrol(Red) })
-        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
-        scene.Add(FactoryBuilder.Build("PatrolHangar", new Vector3(62, LevelY(Garden), 0), -90, new FactoryBuilder.Settings(Red,
+        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15, ReturnsEachRound = true }));
+        scene.Add(FactoryBuilder.Build("GardenHangar", new Vector3(62, LevelY(Garden), 0), -90, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Patrol(Red) })
-        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15 }));
+        { Health = 600, MaxUnits = PatrolLimit, MinTime = 9, MaxTime = 15, ReturnsEachRound = true }));
         foreach (int floor in PatrolFloors) Route(scene, floor);
 
         // A few allies launch from the roof's south-west and go down the atrium after the red machines;
@@ -45,28 +42,13 @@ public static partial class SkyScraperRoom
         { Health = 600, MaxUnits = GreenLimit, MinTime = 7, MaxTime = 12, Targetable = false }));
     }
 
-    /// <summary>A floor's patrol route: eight waypoints round the atrium, each leading to the next, anticlockwise seen from above.</summary>
-    static void Route(Scene scene, int floor)
-    {
-        const int Points = 8;
-        var points = new SceneObject[Points];
-        for (int i = 0; i < Points; i++)
+    /// <summary>A floor's patrol route: eight waypoints round the atrium, at the corners and the middles of the sides of a square, one leading to the next.</summary>
+    static void Route(Scene scene, int floor) =>
+        RouteBuilder.Loop(scene, Enumerable.Range(0, 8).Select(i =>
         {
-            // Corners and the middles of the sides of a square round the atrium.
-            float angle = i * MathF.Tau / Points;
+            float angle = i * MathF.Tau / 8;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            float scale = RouteHalf / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-            var point = scene.Add(new SceneObject("WayPoint") { Tag = Tags.WayPoint });
-            point.Transform.Position = new Vector3(MathF.Round(dir.X * scale), LevelY(floor) + RouteHeight, MathF.Round(dir.Y * scale));
-            point.AddChild(Shapes.Visual("Marker", MeshShape.Sphere, Vector3.Zero, new Vector3(0.8f), levelGlow[floor], emissive: true));
-            point.Add<WayPoint>();
-            points[i] = point;
-        }
-        for (int i = 0; i < Points; i++)
-        {
-            var way = points[i].Get<WayPoint>()!;
-            way.nextPoint = points[(i + 1) % Points];
-            way.prevPoint = points[(i + Points - 1) % Points];
-        }
-    }
+            var onSquare = dir * (RouteHalf / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y)));
+            return new Vector3(MathF.Round(onSquare.X), LevelY(floor) + RouteHeight, MathF.Round(onSquare.Y));
+        }).ToList());
 }
