@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 
@@ -21,6 +22,7 @@ public static partial class SkyScraperRoom
             var furnace = scene.Add(Shapes.Block("FurnaceWall", On(Foundry, x, z) + new Vector3(0, 6, 0), new Vector3(12, 12, 10), machine));
             furnace.AddChild(Shapes.Visual("Vent", MeshShape.Cube, new Vector3(0, -2, 0), new Vector3(12.2f, 1.2f, 10.2f), levelGlow[Foundry], emissive: true));
             furnace.AddChild(Shapes.Visual("Flue", MeshShape.Cylinder, new Vector3(0, 9, 0), new Vector3(3, 6, 3), Palette.Metal));
+            furnace.Add<AudioSource>(a => { a.Clip = TowerSounds.Furnace; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.5f; a.Spatial = true; a.MinDistance = 12; a.MaxDistance = 70; });
         }
         for (int i = 0; i < 3; i++)
             scene.Add(Shapes.Block("PipeWall", On(Foundry, -48, -48) + new Vector3(0, 2 + i * 2.2f, 0), new Vector3(1.8f, 20, 1.8f), Palette.Metal, Rotations.Euler(90, 0, 0)));
