@@ -80,7 +80,7 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
-        DiscoveryEntry? otherRoom = null;
+        string? otherRoom = null;
         string otherAddress = "";
         var discovery = netManager.GetIfExists<NetworkDiscovery>();
         var table = discovery?.BroadcastsReceived;
@@ -93,7 +93,7 @@ public sealed partial class NetworkCanvas : Component
                 if (entry.Room != Scene.Name)
                 {
                     // Its scene's objects would not match ours: not offered, only mentioned.
-                    (otherRoom, otherAddress) = (entry, match.Value);
+                    (otherRoom, otherAddress) = (entry.Room, match.Value);
                     continue;
                 }
                 ipAddr = match.Value;
@@ -101,7 +101,7 @@ public sealed partial class NetworkCanvas : Component
                 found = true;
             }
         }
-        MentionOtherRoom(found ? null : otherRoom?.Room, otherAddress);
+        MentionOtherRoom(found ? null : otherRoom, otherAddress);
 
         if (found)
         {

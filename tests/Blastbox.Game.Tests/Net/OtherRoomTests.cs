@@ -24,7 +24,7 @@ public class OtherRoomTests
         /// <param name="discoveryPort">Where its discovery listens and announces (a free port when 0).</param>
         public Copy(string room, int discoveryPort = 0, bool server = false, HostAddress? connect = null, int seed = 1, bool knowsIceCave = true)
         {
-            var settings = new AppSettings { Port = 0, DiscoveryPort = discoveryPort > 0 ? discoveryPort : FreePort(), Server = server, Connect = connect };
+            var settings = new AppSettings { Port = 0, DiscoveryPort = discoveryPort > 0 ? discoveryPort : FreePort.Udp(), Server = server, Connect = connect };
             T = new TestHost(seed: seed, frameTime: 0.05f, settings: settings);
             T.Host.Scenes.Register(SceneNames.MainGame, s => Room(s, "Classic Room", PropTemplates.SmallCrate, 2));
             if (knowsIceCave) T.Host.Scenes.Register(SceneNames.IceRoom, s => Room(s, "Ice Cave", PropTemplates.Barrel, 3));
@@ -59,13 +59,6 @@ public class OtherRoomTests
         }
 
         public void Dispose() => T.Dispose();
-
-        static int FreePort()
-        {
-            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
-            probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-            return ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
-        }
     }
 
     static void StepUntil(Copy a, Copy b, Func<bool> condition, int maxFrames = 300, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string waitingFor = "") =>

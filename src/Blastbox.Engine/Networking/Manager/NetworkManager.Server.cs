@@ -88,8 +88,11 @@ public sealed partial class NetworkManager
         }
         if (room != Scene.Name)
         {
-            (roomRefusals ??= new LogThrottle(Log, () => Time.RealTime, LogLevel.Info, burst: 10, interval: 10))
-                .Write($"Refused {request.RemoteEndPoint}: it is in room '{Printable(room)}', this game plays '{Scene.Name}'.");
+            string from = request.RemoteEndPoint.ToString();
+            if (from != lastRefused) // the library hands us each retry of one request
+                (roomRefusals ??= new LogThrottle(Log, () => Time.RealTime, LogLevel.Info, burst: 10, interval: 10))
+                    .Write($"Refused {from}: it is in room '{Printable(room)}', this game plays '{Scene.Name}'.");
+            lastRefused = from;
             request.Reject(ReasonBytes(OtherRoomReason, Scene.Name));
             return;
         }
@@ -100,6 +103,7 @@ public sealed partial class NetworkManager
     internal const string OtherRoomReason = "the host is in another room";
 
     LogThrottle? roomRefusals; // a client that retries in a loop must not fill the host's log
+    string? lastRefused;
 
     /// <summary>Text from a peer, fit for one log line.</summary>
     static string Printable(string text) =>
