@@ -13,9 +13,9 @@ namespace Blastbox.Bench;
 
 /// <summary>
 /// Frames per second in a real window (run it under Xvfb on a machine without a screen): the
-/// Classic Room (or the room <c>--scene</c> names) in play, 1,000 and 5,000 lit shapes of mixed kinds filling the view, and 10,000
+/// Classic Room in play, 1,000 and 5,000 lit shapes of mixed kinds filling the view, and 10,000
 /// live particles over a small lit scene; and an empty view, for the fixed cost of a frame. Multisampling as the game would choose it, unless
-/// <c>--msaa on|off</c> forces it.
+/// <c>--msaa on|off</c> forces it; <c>--scene NAME</c> plays that room in place of the Classic Room.
 /// </summary>
 public static class RenderBench
 {
@@ -27,8 +27,8 @@ public static class RenderBench
         bool? msaa = null;
         int at = Array.IndexOf(args, "--msaa");
         if (at >= 0 && at + 1 < args.Length) msaa = Multisampling.Forced(args[at + 1]);
-        at = Array.IndexOf(args, "--scene");
-        string room = at >= 0 && at + 1 < args.Length ? args[at + 1] : SceneNames.MainGame;
+        int sceneAt = Array.IndexOf(args, "--scene");
+        string room = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : SceneNames.MainGame;
         var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-render");
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
