@@ -48,6 +48,7 @@ public static partial class SkyScraperRoom
         BuildCombat(scene);
         BuildDevices(scene);
         ClassicRoomFireworks.Build(scene, FireworkCorner);
+        BuildAirship(scene);
         City.Build(scene);
 
         var spawns = new List<SceneObject>();
