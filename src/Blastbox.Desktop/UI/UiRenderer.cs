@@ -20,6 +20,9 @@ internal sealed partial class UiRenderer : IDisposable
     readonly SpriteTextures sprites = new();
     int screenHeight;
 
+    /// <summary>The UI's typeface, for other overlays drawn with the UI.</summary>
+    public UiFont Font => font;
+
     public void Draw(UiSystem ui, int width, int height)
     {
         screenHeight = height;
