@@ -41,7 +41,7 @@ public sealed class DesktopWindow : IBackend
         targetFrameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
         if (host.Settings.Fullscreen) ToggleBorderlessWindowed();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(host.Materials);
         host.MouseTouch.Enabled = true;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
 

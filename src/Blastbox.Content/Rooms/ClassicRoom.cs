@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
@@ -19,12 +20,7 @@ public static class ClassicRoom
     public static void Build(Scene scene)
     {
         var look = scene.Rendering;
-        look.Background = new Color(0.62f, 0.74f, 0.88f);
-        look.SkyTop = new Color(0.2f, 0.42f, 0.78f);
-        look.Ambient = new Color(0.38f, 0.4f, 0.46f);
-        look.LightDirection = new Vector3(-0.45f, -1f, 0.35f);
-        look.Fog = true;
-        look.FogColor = new Color(0.62f, 0.72f, 0.85f);
+        Skies.Day(look);
         look.FogStart = 60;
         look.FogEnd = 260;
 
@@ -55,8 +51,8 @@ public static class ClassicRoom
         scene.Add(Shapes.Block("FloorPlatform", new Vector3(0, -0.5f, 0), new Vector3(Half * 2, 1, Half * 2), Palette.Floor));
         for (int i = -2; i <= 2; i++)
         {
-            scene.Add(Shapes.Block("FloorLineX", new Vector3(i * 12, 0.01f, 0), new Vector3(0.15f, 0.02f, Half * 2), Palette.FloorLine));
-            scene.Add(Shapes.Block("FloorLineZ", new Vector3(0, 0.01f, i * 12), new Vector3(Half * 2, 0.02f, 0.15f), Palette.FloorLine));
+            scene.Add(Shapes.Visual("FloorLineX", MeshShape.Cube, new Vector3(i * 12, 0.01f, 0), new Vector3(0.15f, 0.02f, Half * 2), Palette.FloorLine));
+            scene.Add(Shapes.Visual("FloorLineZ", MeshShape.Cube, new Vector3(0, 0.01f, i * 12), new Vector3(Half * 2, 0.02f, 0.15f), Palette.FloorLine));
         }
 
         foreach (var (name, at, size) in new[]

@@ -119,7 +119,6 @@ public sealed record AppSettings
     public IEnumerable<string> Warnings()
     {
         if (Headless && Screenshot != null) yield return "--screenshot writes nothing in a headless run (there is no window to capture)";
-        if (!Headless && InputScript != null) yield return "--input is read only in a headless run (--headless); this window run ignores it";
     }
 
     static string ParsePath(string name, string text, string what)

@@ -7,8 +7,11 @@ namespace Blastbox.Engine.Rendering;
 /// <summary>
 /// What a camera sees of a scene's shapes this frame: every enabled renderer on a layer the camera
 /// draws whose bounding sphere reaches into the view, with a level of detail chosen by how large it
-/// is on screen. Pure maths, so tests and the benchmark run it without a window; the backend draws
-/// the result. The list is reused from frame to frame.
+/// is on screen. The world's shapes come grouped by material (plain colour first, then by
+/// material id), in the scene's order within a group, so the backend draws each material in one
+/// go; overlay shapes (what the player holds) come apart, to be drawn over the world. Pure maths,
+/// so tests and the benchmark run it without a window; the backend draws the result. The lists
+/// are reused from frame to frame.
 /// </summary>
 public sealed class VisibleSet
 {
@@ -18,15 +21,23 @@ public sealed class VisibleSet
     /// <summary>Radius on screen in pixels from which a shape is drawn at level 0, and at level 1.</summary>
     public const float FinePixels = 80, MiddlePixels = 24;
 
-    readonly List<VisibleShape> shapes = new();
+    readonly List<VisibleShape> found = new();
+    readonly List<VisibleShape> overlay = new();
+    VisibleShape[] sorted = new VisibleShape[64];
+    long[] keys = new long[64];
+    int count;
 
-    /// <summary>The shapes found by the last <see cref="Collect"/>, in the scene's order.</summary>
-    public ReadOnlySpan<VisibleShape> Shapes => CollectionsMarshal.AsSpan(shapes);
+    /// <summary>The world's shapes found by the last <see cref="Collect"/>, grouped by material.</summary>
+    public ReadOnlySpan<VisibleShape> Shapes => sorted.AsSpan(0, count);
+
+    /// <summary>The overlay shapes found by the last <see cref="Collect"/>, in the scene's order.</summary>
+    public ReadOnlySpan<VisibleShape> OverlayShapes => CollectionsMarshal.AsSpan(overlay);
 
     /// <summary>Find the shapes the camera sees, for a view of the host's screen size.</summary>
     public void Collect(Scene scene, Camera camera)
     {
-        shapes.Clear();
+        found.Clear();
+        overlay.Clear();
         var pos = camera.Transform.Position;
         var inverse = Quaternion.Conjugate(camera.Transform.Rotation);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
@@ -52,7 +63,24 @@ public sealed class VisibleSet
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
             float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
             int lod = pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
-            shapes.Add(new VisibleShape(r.Shape, world, r.Color, r.Emissive, lod));
+            var shape = new VisibleShape(r.Shape, world, r.Color, r.Emissive, lod, r.Material);
+            if (r.Overlay) overlay.Add(shape);
+            else found.Add(shape);
         }
+        GroupByMaterial();
+    }
+
+    void GroupByMaterial()
+    {
+        count = found.Count;
+        if (sorted.Length < count)
+        {
+            sorted = new VisibleShape[count * 2];
+            keys = new long[count * 2];
+        }
+        var list = CollectionsMarshal.AsSpan(found);
+        for (int i = 0; i < count; i++) keys[i] = (long)(list[i].Material?.Id ?? 0) << 32 | (uint)i;
+        Array.Sort(keys, 0, count);
+        for (int i = 0; i < count; i++) sorted[i] = list[(int)(keys[i] & 0xFFFFFFFF)];
     }
 }

@@ -57,7 +57,7 @@ public class AppSettingsTests
 
     [Theory]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot writes nothing in a headless run (there is no window to capture)")]
-    [InlineData(new[] { "--input", "a.txt" }, "--input is read only in a headless run (--headless); this window run ignores it")]
+    [InlineData(new[] { "--input", "a.txt" }, null)]   // a window applies the script over the devices' input
     [InlineData(new[] { "--headless", "--input", "a.txt" }, null)]
     [InlineData(new[] { "--screenshot", "a.png" }, null)]
     public void Options_that_do_nothing_together_are_named(string[] args, string? warning)

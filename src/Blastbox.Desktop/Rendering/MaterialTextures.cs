@@ -1,0 +1,53 @@
+using Blastbox.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Material = Blastbox.Engine.Rendering.Material;
+
+namespace Blastbox.Desktop.Rendering;
+
+/// <summary>
+/// One repeating, mipmapped texture per material, uploaded at start for the registered ones and
+/// on first use for any other. Plain colour draws with the window library's white texel.
+/// </summary>
+internal sealed unsafe class MaterialTextures : IDisposable
+{
+    readonly Dictionary<Material, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A 1x1 white texture: shapes without a material.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public void Warm(IEnumerable<Material> materials)
+    {
+        foreach (var m in materials) Get(m);
+    }
+
+    public Texture2D Get(Material? material)
+    {
+        if (material == null) return White;
+        if (textures.TryGetValue(material, out var texture)) return texture;
+        var pixels = material.Pixels;
+        var data = (byte*)MemAlloc((uint)pixels.Length);   // the library frees it with the image
+        pixels.AsSpan().CopyTo(new Span<byte>(data, pixels.Length));
+        var image = new Raylib_cs.Image
+        {
+            Data = data,
+            Width = material.Size,
+            Height = material.Size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Repeat);
+        textures[material] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) UnloadTexture(t);
+        textures.Clear();
+    }
+}
