@@ -27,7 +27,7 @@ public sealed class DesktopWindow : IBackend
     readonly FrameStatsDisplay frameStats = new();
     readonly double targetFrameSeconds;
     double frameStart = -1;
-    float lastInterval;
+    float lastWork;
     bool mouseLook;
     bool closed;
     bool drawFailed;
@@ -72,14 +72,14 @@ public sealed class DesktopWindow : IBackend
     {
         double now = GetTime();
         float interval = frameStart < 0 ? 0 : (float)(now - frameStart);
+        if (frameStart >= 0) FrameTimes.Add(interval * 1000, lastWork * 1000);   // the frame that just ended
         frameStart = now;
-        lastInterval = interval;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         ApplyCursor();
         host.Input.BeginFrame();
         input.Poll(host);
         Script?.Apply(host.Time.FrameCount, host.Input, host.VirtualInput);
-        return interval;
+        return host.Settings.FrameTimeGiven ? host.Settings.FrameTime : interval;
     }
 
     public void EndFrame(GameHost host)
@@ -111,7 +111,7 @@ public sealed class DesktopWindow : IBackend
         EndDrawing();
         audio?.Update(AudioListener.HeardVolume(active));
         double worked = GetTime() - frameStart;
-        if (lastInterval > 0) FrameTimes.Add(lastInterval * 1000, (float)(worked * 1000));
+        lastWork = (float)worked;
         if (targetFrameSeconds > worked) WaitTime(targetFrameSeconds - worked);
     }
 

@@ -54,6 +54,32 @@ public static class Icons
         return new Color(0.8f, 0.7f, 0.5f, stick);
     });
 
+    /// <summary>Four short strokes round the crosshair, pointing out along the diagonals: a shot landed.</summary>
+    public static readonly Sprite HitMarker = Sprite.Paint("HitMarker", Size, (u, v) =>
+    {
+        float d = float.MaxValue;
+        foreach (var (x, y) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+            d = MathF.Min(d, Segment(u, v, x * 0.38f, y * 0.38f, x * 0.82f, y * 0.82f));
+        return Color.White.WithAlpha(Cover(0.1f - d));
+    });
+
+    /// <summary>Red creeping in from the edges of the screen: the player was hit. Stretch it over the view.</summary>
+    public static readonly Sprite DamageVignette = Sprite.Paint("DamageVignette", 128, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u * 0.9f + v * v);
+        float edge = Math.Clamp((r - 0.55f) / 0.6f, 0, 1);
+        return new Color(0.75f, 0.02f, 0.02f, edge * edge * (3 - 2 * edge) * 0.85f);
+    });
+
+    /// <summary>A red chevron pointing up, turned round the crosshair towards whoever hit the player.</summary>
+    public static readonly Sprite DamageHint = Sprite.Paint("DamageHint", Size, (u, v) =>
+    {
+        float d = MathF.Min(Segment(u, v, -0.75f, -0.2f, 0, 0.45f), Segment(u, v, 0, 0.45f, 0.75f, -0.2f));
+        float glow = MathF.Max(0, 1 - d / 0.35f);
+        var core = Cover(0.12f - d);
+        return new Color(1, 0.2f, 0.12f, MathF.Max(core, glow * glow * 0.5f));
+    });
+
     static float StarRadius(float angle)
     {
         // Distance to the star's edge along the angle: a polygon alternating outer and inner points.
@@ -71,4 +97,6 @@ public static class Icons
     }
 
     static float Cover(float distance) => SpriteShapes.Cover(distance, Size);
+
+    static float Segment(float px, float py, float ax, float ay, float bx, float by) => SpriteShapes.Segment(px, py, ax, ay, bx, by);
 }

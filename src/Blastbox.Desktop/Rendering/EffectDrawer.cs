@@ -40,19 +40,22 @@ internal sealed class EffectDrawer : IDisposable
 
         BeginBlendMode(BlendMode.Alpha);
         DrawLines(scene, camera, eye, core: true);
-        DrawParticles(scene, camera, right, up, additive: false);
+        DrawParticles(scene, camera, eye, right, up, additive: false);
         EndBlendMode();
 
         BeginBlendMode(BlendMode.Additive);
         DrawLines(scene, camera, eye, core: false);
-        DrawParticles(scene, camera, right, up, additive: true);
+        DrawParticles(scene, camera, eye, right, up, additive: true);
         EndBlendMode();
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    void DrawParticles(Scene scene, Camera camera, Vector3 right, Vector3 up, bool additive)
+    // Particles this close to the eye fade out, so a flash at the player's own muzzle never fills the view.
+    const float NearFadeStart = 0.25f, NearFadeEnd = 1.2f;
+
+    void DrawParticles(Scene scene, Camera camera, Vector3 eye, Vector3 right, Vector3 up, bool additive)
     {
         var list = scene.Tracked<ParticleEffect>();
         bool begun = false;
@@ -69,6 +72,9 @@ internal sealed class EffectDrawer : IDisposable
                 float half = effect.SizeAt(t) * 0.5f;
                 if (half <= 0) continue;
                 var (r, g, b, a) = effect.ColorAt(t).ToBytes();
+                float near = Vector3.DistanceSquared(p.Position, eye);
+                if (near < NearFadeEnd * NearFadeEnd)
+                    a = (byte)(a * Math.Clamp((MathF.Sqrt(near) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0, 1));
                 if (a == 0) continue;
                 Quad(p.Position, right * half, up * half, r, g, b, a);
             }

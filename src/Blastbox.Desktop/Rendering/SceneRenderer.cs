@@ -32,9 +32,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly SurfaceMarks marks;
     readonly int lightDirLoc, lightColorLoc, skyLightLoc, groundLightLoc, fillDirLoc, fillColorLoc, viewPosLoc, fogLoc, fogColorLoc, depthLoc;
 
+    static readonly string exp = Environment.GetEnvironmentVariable("LOOK_EXP") ?? "";
     public SceneRenderer(MaterialBank materials)
     {
-        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lit = LoadShaderFromMemory(Shaders.LitVertex, exp.Contains("notex") ? Shaders.LitFragment.Replace("texture(texture0, uv)", "vec4(1.0)") : exp.Contains("simple") ? Shaders.SimpleFragment : Shaders.LitFragment);
         if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         lightDirLoc = GetShaderLocation(lit, "lightDir");
         lightColorLoc = GetShaderLocation(lit, "lightColor");
@@ -82,8 +83,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawnObjects = 0;
         DrawnTriangles = 0;
         DrawShapes(visible.Shapes, worldDepth);
-        sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
-        marks.Draw(scene, camera, pos, effects.Glow);
+        if (!exp.Contains("nosky")) sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
+        if (!exp.Contains("nomarks")) marks.Draw(scene, camera, pos, effects.Glow);
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
         if (visible.OverlayShapes.Length > 0)

@@ -62,9 +62,51 @@ internal static class Shaders
                 float sun = max(dot(n, -lightDir), 0.0);
                 float fill = max(dot(n, -fillDir), 0.0);
                 vec3 light = mix(groundLight, skyLight, 0.5 + 0.5 * n.y) + lightColor * sun + fillColor * fill;
-                vec3 h = normalize(normalize(viewPos - wPos) - lightDir);
-                float spec = sun > 0.0 ? shine * texel.a * pow(max(dot(n, h), 0.0), 24.0) : 0.0;
-                c = c * light + lightColor * spec;
+                c *= light;
+                float gloss = shine * texel.a;
+                if (sun > 0.0 && gloss > 0.01)
+                {
+                    vec3 h = normalize(normalize(viewPos - wPos) - lightDir);
+                    float x = max(dot(n, h), 0.0);
+                    x *= x; x *= x; x *= x;          // x^8, then x^24: a tight highlight without pow
+                    c += lightColor * (gloss * x * x * x);
+                }
+            }
+            if (fog.z > 0.5)
+            {
+                float f = clamp((length(viewPos - wPos) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+                c = mix(c, fogColor, f);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string SimpleFragment = """
+        #version 330
+        in vec3 wPos;
+        in vec3 wNormal;
+        in vec2 uv;
+        in vec3 tint;
+        in float emissive;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyLight;
+        uniform vec3 viewPos;
+        uniform vec3 fog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = tint;
+            if (emissive < 0.5)
+            {
+                vec3 n = normalize(wNormal);
+                vec3 l = -lightDir;
+                float diff = max(dot(n, l), 0.0);
+                float hemi = 0.6 + 0.4 * n.y;
+                vec3 h = normalize(l + normalize(viewPos - wPos));
+                float specular = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
+                c = tint * (skyLight * hemi + lightColor * (0.85 * diff)) + lightColor * specular;
             }
             if (fog.z > 0.5)
             {
@@ -114,10 +156,16 @@ internal static class Shaders
         {
             vec3 d = normalize(wPos - viewPos);
             float h = d.y;
-            vec3 c = h >= 0.0 ? mix(horizon, zenith, pow(h, 0.55)) : mix(horizon, below, clamp(-h * 5.0, 0.0, 1.0));
+            vec3 c = h >= 0.0 ? mix(horizon, zenith, sqrt(h)) : mix(horizon, below, clamp(-h * 5.0, 0.0, 1.0));
             float s = max(dot(d, toSun), 0.0);
-            c += sunColor * sun.z * (0.25 * pow(s, 12.0) + 0.5 * pow(s, 180.0));
-            if (sun.y > 0.5) c = mix(c, sunColor * 1.6, smoothstep(sun.x - 0.00035, sun.x + 0.00035, s));
+            if (sun.y > 0.5)
+            {
+                float s4 = s * s; s4 *= s4;
+                float s16 = s4 * s4; s16 *= s16;
+                float s128 = s16 * s16; s128 *= s128; s128 *= s128;
+                c += sunColor * (0.25 * s4 * s4 * s4 + 0.5 * s128 * s16 * s16);   // a wide glow and a tight halo
+                c = mix(c, sunColor * 1.6, smoothstep(sun.x - 0.00035, sun.x + 0.00035, s));
+            }
             if (stars > 0.0 && h > 0.0)
             {
                 vec3 q = d * 260.0;
@@ -135,7 +183,8 @@ internal static class Shaders
                 vec2 p = d.xz / (h + 0.12) * 0.22 + clouds.yz;
                 float n = texture(texture0, p).r * 0.62 + texture(texture0, p * 2.3 + 0.37).g * 0.38;
                 float cover = smoothstep(1.0 - clouds.x, 1.0 - clouds.x + 0.28, n) * smoothstep(0.0, 0.22, h);
-                vec3 lit = cloudColor * (0.78 + 0.3 * n) + sunColor * 0.25 * pow(s, 6.0);
+                float s3 = s * s * s;
+                vec3 lit = cloudColor * (0.78 + 0.3 * n) + sunColor * (0.25 * sun.y) * s3 * s3;
                 c = mix(c, lit, cover * 0.92);
             }
             finalColor = vec4(c, 1.0);

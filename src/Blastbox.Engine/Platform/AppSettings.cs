@@ -22,6 +22,8 @@ public sealed record AppSettings
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
     public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>The frame time was given: a window then steps the game by it, whatever the clock says.</summary>
+    public bool FrameTimeGiven { get; init; }
     public string? InputScript { get; init; }
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
@@ -41,7 +43,8 @@ public sealed record AppSettings
           --scene NAME            open this scene instead of the main menu
           --seed N                seed the random numbers (repeatable runs)
           --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
-          --frame-time SECONDS    fixed frame time of a headless run (default 1/60)
+          --frame-time SECONDS    fixed frame time of a headless run (default 1/60); in a window,
+                                  the game steps by it each frame (repeatable recordings)
           --input FILE            scripted input for a headless run (see README)
           --screenshot FILE       write a PNG of the last frame (with --frames)
           --width N --height N    window size (default 1280x720)              [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
@@ -77,7 +80,7 @@ public sealed record AppSettings
                     "--scene" => s with { Scene = Next() },
                     "--seed" => s with { Seed = (int)ParseLong(arg, Next(), int.MinValue, int.MaxValue), SeedGiven = true },
                     "--data-dir" => s with { DataDir = ParsePath(arg, Next(), "a folder") },
-                    "--frame-time" => s with { FrameTime = ParseFrameTime(Next()) },
+                    "--frame-time" => s with { FrameTime = ParseFrameTime(Next()), FrameTimeGiven = true },
                     "--input" => s with { InputScript = ParsePath(arg, Next(), "a file") },
                     "--screenshot" => s with { Screenshot = ParsePath(arg, Next(), "a file") },
                     "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384) },

@@ -93,7 +93,11 @@ public sealed partial class Player3D
             }
             if (current.laserDamage > 0)
             {
-                if (info != null) info.TakeDamage(current.laserDamage, SceneObject);
+                if (info != null)
+                {
+                    info.TakeDamage(current.laserDamage, SceneObject);
+                    ConfirmBeamHit(struck.IsDestroyed);
+                }
                 else struck.Get<IFuse>()?.IgniteFuse();
             }
             if (nextVfxTime < Time.GameTime)
