@@ -131,6 +131,14 @@ public static class NetBench
         }
     }
 
+    /// <summary>Every copy the viewer follows, with the transform of the peer that decides for it.</summary>
+    static List<(Transform Authority, Transform Copy)> FollowedPairs(Peer viewer, IEnumerable<Peer> peers)
+    {
+        var deciders = peers.SelectMany(p => p.Scene.Tracked<PositionSync>()).Where(s => !s.IsFollowing).ToList();
+        return viewer.Scene.Tracked<PositionSync>().Where(s => s.IsFollowing)
+            .Select(s => (deciders.First(d => d.NetId == s.NetId).Transform, s.Transform)).ToList();
+    }
+
     public static void Run(string[] args)
     {
         bool still = args.Contains("still");
@@ -162,19 +170,22 @@ public static class NetBench
         for (int i = 0; i < 600 && clients.Any(c => !c.Manager.IsClientReady || c.Own == null); i++) All();
         foreach (var peer in clients.Append(host)) peer.Own!.walking = !still;
         for (int i = 0; i < 120; i++) All(); // warm-up
+        var paths = new PathError(FollowedPairs(clients[0], clients.Append(host)));
 
         var received = clients.Select(c => c.Manager.WireBytes.Received).ToArray();
         var sent = clients.Select(c => c.Manager.WireBytes.Sent).ToArray();
         long hostSent = host.Manager.WireBytes.Sent;
         var stats = new FrameStats();
         var clientStats = new FrameStats();
+        Action hostFrame = host.Frame, clientFrame = clients[0].Frame; // made once: the loop itself allocates nothing
         int gen0 = GC.CollectionCount(0);
         long allThreads = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < Frames; i++)
         {
-            stats.Measure(host.Frame);
-            clientStats.Measure(clients[0].Frame);
-            foreach (var c in clients.Skip(1)) c.Frame();
+            stats.Measure(hostFrame);
+            clientStats.Measure(clientFrame);
+            for (int c = 1; c < clients.Count; c++) clients[c].Frame();
+            paths.Record();
         }
         double allThreadsPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allThreads) / (double)Frames;
         int collections = GC.CollectionCount(0) - gen0;
@@ -208,8 +219,10 @@ public static class NetBench
         Console.WriteLine($"net: host + {clientCount} clients on loopback, {objects} moving pose-synchronized objects, a player with a health changing every frame"
             + (still ? ", players standing" : ", every player walking, turning and raising a command each frame"));
         Console.WriteLine($"  per client: {perClient / 1024:F1} KiB/s received on the wire ({perClient * 8 / 1000:F0} kbit/s), {perClientUp / 1024:F1} KiB/s sent; host sends {hostOut / 1024:F1} KiB/s in all");
-        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us; allocated on its thread per frame mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
-        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, p99 {clientStats.P99Micros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated on its thread per frame mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
+        Console.WriteLine($"  host frame: median {stats.MedianMicros:F1} us, p99 {stats.P99Micros:F1} us, worst {stats.WorstMicros:F1} us; allocated per frame (all threads, in its frame) mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {collections}");
+        Console.WriteLine($"  client frame: median {clientStats.MedianMicros:F1} us, p99 {clientStats.P99Micros:F1} us, worst {clientStats.WorstMicros:F1} us; allocated per frame (all threads, in its frame) mean {clientStats.MeanBytes:F1} B, max {clientStats.MaxBytes} B");
+        var path = paths.Result();
+        Console.WriteLine($"  {paths.Pairs} copies on the first client against their authority's path: distance mean {path.MeanMm:F2} mm, worst {path.MaxMm:F2} mm; rotation mean {path.MeanDegrees:F3} deg, worst {path.MaxDegrees:F3} deg; lag spread {path.LagSpreadFrames * 1000 / 60:F2} ms");
         Console.WriteLine($"  all peers, all threads: {allThreadsPerFrame:F1} B allocated per frame");
         Console.WriteLine($"  command round trip (CmdPing to RpcPong, frames stepped back to back): median {rtts[rtts.Count / 2]:F0} us, worst {rtts[^1]:F0} us, {rttFrames[rttFrames.Count / 2]} client frames (at 60 fps about {rttFrames[rttFrames.Count / 2] * 1000 / 60.0:F0} ms)");
         foreach (var c in clients) c.Dispose();

@@ -19,7 +19,7 @@ namespace Blastbox.Bench;
 /// physics layer (one frame per physics step) and, with the same setup, by Jitter2 alone. The two
 /// worlds step in turn, so that load on the machine falls on both alike. Prints the median step
 /// cost of both while everything is awake, their ratio, allocation per step, and the bodies still
-/// awake at the end.
+/// awake at the end. Allocation leaves out the first step (the layer starts its components there). With "listeners" every box has a collision callback, so the layer keeps its contact pairs.
 /// </summary>
 public static class PhysicsBench
 {
@@ -30,18 +30,29 @@ public static class PhysicsBench
     public static void Run(string[] args)
     {
         var counts = args.Length > 0 && char.IsDigit(args[0][0]) ? args[0].Split(',').Select(int.Parse).ToArray() : new[] { 1000, 2000, 5000 };
-        bool multithreaded = !args.Contains("single");
-        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, {(multithreaded ? "multithreaded" : "single-threaded")}; " +
-                          $"busy = the first {BusySteps} steps");
-        Compare(200, multithreaded); // warm-up: JIT and thread pool
+        listening = args.Contains("listeners");
+        var mode = args.Contains("single") ? PhysicsThreading.SingleThreaded : args.Contains("multi") ? PhysicsThreading.Multithreaded : PhysicsThreading.Automatic;
+        Console.WriteLine($"physics: boxes dropped in columns of 10, dt 0.02 s, {TotalSteps} steps, threading {mode}{(listening ? ", every box with a collision callback" : "")}; " +
+                          $"busy = the first {BusySteps} steps; allocation counted on all threads");
+        Compare(200, mode); // warm-up: JIT and thread pool
         foreach (int n in counts)
         {
-            var (raw, ours) = Compare(n, multithreaded);
+            var (raw, ours) = Compare(n, mode);
             Console.WriteLine($"  {n} boxes");
             Print("raw Jitter2", raw);
             Print("engine layer", ours);
             Console.WriteLine($"    ratio of busy medians {ours.Median(0, BusySteps) / raw.Median(0, BusySteps):F2}x, of whole-run means {ours.Mean() / raw.Mean():F2}x");
         }
+    }
+
+    static bool listening;
+
+    /// <summary>A collision callback, so that the layer keeps the box's contact pairs.</summary>
+    sealed class Listener : Component
+    {
+        public int hits;
+
+        protected override void OnCollisionEnter(Collision collision) => hits++;
     }
 
     /// <summary>Per-step cost and allocation of one world.</summary>
@@ -53,11 +64,11 @@ public static class PhysicsBench
 
         public void Measure(int i, Action step)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             step();
             long end = Stopwatch.GetTimestamp();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - before;
             micros[i] = (end - start) * 1e6 / Stopwatch.Frequency;
         }
 
@@ -76,20 +87,27 @@ public static class PhysicsBench
     static void Print(string name, Samples s) =>
         Console.WriteLine($"    {name,-13} busy median {s.Median(0, BusySteps) / 1000:F2} ms, whole-run mean {s.Mean() / 1000:F2} ms, " +
                           $"last 100 steps median {s.Median(TotalSteps - 100, TotalSteps) / 1000:F3} ms; " +
-                          $"alloc/step {s.MeanBytes(0, TotalSteps):F0} B (last 100 steps {s.MeanBytes(TotalSteps - 100, TotalSteps):F0} B); awake at end {s.awake}");
+                          $"alloc/step {s.MeanBytes(1, TotalSteps):F0} B (last 100 steps {s.MeanBytes(TotalSteps - 100, TotalSteps):F0} B); awake at end {s.awake}");
 
-    static (Samples raw, Samples ours) Compare(int n, bool multithreaded)
+    static (Samples raw, Samples ours) Compare(int n, PhysicsThreading mode)
     {
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new GameHost(new AppSettings { Seed = 1 }, data, new Log { EchoToStandardError = false });
-        host.Scenes.Register("Bench", scene => BuildScene(scene, n, multithreaded));
+        host.Scenes.Register("Bench", scene => BuildScene(scene, n, mode));
         host.LoadSceneNow("Bench");
+        host.ActiveScene!.Physics.Flush(); // build the Jitter2 bodies now, as the raw world's are
         var backend = new HeadlessBackend(Clock.FixedDeltaTime); // one physics step per frame
         using var world = BuildRaw(n);
 
         var raw = new Samples();
         var ours = new Samples();
-        Action rawStep = () => world.Step(Clock.FixedDeltaTime, multithreaded);
+        bool rawMultithreaded = false; // raw Jitter2 gets the same automatic choice as the layer
+        Action rawStep = () =>
+        {
+            var data = world.RawData;
+            rawMultithreaded = ThreadingChoice.Multithreaded(mode, rawMultithreaded, data.ActiveRigidBodies.Length + data.ActiveContacts.Length, Environment.ProcessorCount);
+            world.Step(Clock.FixedDeltaTime, rawMultithreaded);
+        };
         Action frame = () => host.RunFrame(backend.BeginFrame(host));
         for (int i = 0; i < TotalSteps; i++)
         {
@@ -113,9 +131,9 @@ public static class PhysicsBench
         return new Vector3(x, 2 + level * Spacing, z);
     }
 
-    static void BuildScene(Scene scene, int n, bool multithreaded)
+    static void BuildScene(Scene scene, int n, PhysicsThreading mode)
     {
-        scene.Physics.Multithreaded = multithreaded;
+        scene.Physics.Threading = mode;
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Add<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
@@ -126,6 +144,7 @@ public static class PhysicsBench
             box.Transform.Position = Place(i, n);
             box.Add<BoxCollider>();
             box.Add<RigidBody>();
+            if (listening) box.Add<Listener>();
             scene.Add(box);
         }
     }

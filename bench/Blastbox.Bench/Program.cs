@@ -4,17 +4,32 @@ public static class Program
 {
     const string Usage = """
         Usage: Blastbox.Bench <mode>
+          room [options]              a room headless in single player, after the JIT has settled: the whole
+                                      frame's median and p99, allocation per frame on all threads
+            --frames N                frames measured (default 3000)
+            --scene NAME              the room (default MainGame)
+            --input FILE              scripted input in the app's format instead of turning and firing in bursts
+            --weapon NAME             unlock that weapon, hold it, keep its ammunition up ("Machine Gun")
+            --objects N               fill the arena with small crates until the scene holds N objects
+            --threading single|multi|auto    physics stepping (default auto)
+            --warmup SECONDS          warm the JIT for a fixed time instead of until it is quiet (0: not at all)
+            quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
+            probe                     allocations by type (the probe allocates itself)
           components                  10,000 components with per-frame callbacks and recurring delayed calls
-          physics [counts] [single]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
-          render                      fps in a window (Xvfb) for 1,000 and 5,000 lit shapes and 10,000 particles
-          visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
+          physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
+          crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
+          render [--msaa on|off]      fps in a window (Xvfb): the Classic Room, 1,000 and 5,000 lit shapes, 10,000 particles
+          window [--scene NAME] [--single | --host | --client] [--port N --discovery-port N] [--frames N]
+                                      the game in its window at the 60 fps cap: allocation on the main thread
+                                      (backend and game) and on the other threads
           check-png F                 exit 0 when the PNG F is not blank
+          visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
           net [objects] [clients] [still]
                                       wire bytes per client, host frame cost and command round trip on loopback
                                       (still: the players stand instead of walking and firing)
-          room [frames] [quiet] [nonet] [probe]
-                                      the Classic Room in single player: frame cost and allocation
-                                      (quiet: no firing; nonet: no network game; probe: allocations by type)
+          fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
+                                      fps in a window (Xvfb, 1280x720) and bytes allocated per frame
+                                      (room: the Classic Room's fireworks and launchers, all lit)
         """;
 
     public static int Main(string[] args)
@@ -25,11 +40,14 @@ public static class Program
         {
             case "components": ComponentBench.Run(rest); return 0;
             case "physics": PhysicsBench.Run(rest); return 0;
+            case "crossover": CrossoverBench.Run(rest); return 0;
             case "render": return RenderBench.Run(rest);
+            case "window": return WindowBench.Run(rest);
             case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
+            case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);
                 return mode == "help" ? 0 : 2;

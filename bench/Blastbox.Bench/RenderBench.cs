@@ -1,58 +1,70 @@
-using System.Diagnostics;
 using System.Numerics;
+using Blastbox.Content;
 using Blastbox.Content.Effects;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Platform;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
+using Blastbox.Game.Net;
 
 namespace Blastbox.Bench;
 
 /// <summary>
-/// Frames per second in a real window (run it under Xvfb on a machine without a screen): 1,000 and
-/// 5,000 lit shapes of mixed kinds filling the view, and 10,000 live particles over a small lit scene.
+/// Frames per second in a real window (run it under Xvfb on a machine without a screen): the
+/// Classic Room in play, 1,000 and 5,000 lit shapes of mixed kinds filling the view, and 10,000
+/// live particles over a small lit scene; and an empty view, for the fixed cost of a frame. Multisampling as the game would choose it, unless
+/// <c>--msaa on|off</c> forces it.
 /// </summary>
 public static class RenderBench
 {
-    const int Warmup = 60, Measured = 240;
+    const int Warmup = 120, RoomWarmup = 600, Measured = 300; // the room's props take a few seconds to start and settle
 
     public static int Run(string[] args)
     {
         int width = 1280, height = 720;
-        var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true };
+        bool? msaa = null;
+        int at = Array.IndexOf(args, "--msaa");
+        if (at >= 0 && at + 1 < args.Length) msaa = Multisampling.Forced(args[at + 1]);
+        var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-render");
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
+        GameContent.Register(host);
         host.Scenes.Register("Objects1000", s => Objects(s, 1000));
         host.Scenes.Register("Objects5000", s => Objects(s, 5000));
         host.Scenes.Register("Particles10000", Particles);
+        host.Scenes.Register("Empty", s => Camera(s, new Vector3(0, 2, -10), 0)); // the frame's fixed cost: clear, sky, swap
 
-        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = !args.Contains("--no-msaa") }, out var problem);
+        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = msaa }, out var problem);
         if (window == null)
         {
             Console.Error.WriteLine($"render bench: cannot open a window: {problem} (run under Xvfb: Xvfb :99 -screen 0 1280x720x24 & DISPLAY=:99)");
             return 3;
         }
-        Console.WriteLine($"render bench at {width}x{height}{(args.Contains("--no-msaa") ? "" : ", 4x MSAA")}, {host.SystemInfo.GraphicsDeviceName} ({host.SystemInfo.GraphicsMemoryMB} MB), {Environment.ProcessorCount} cores");
-        Console.WriteLine("case              drawn        triangles   median fps   mean fps   worst ms   bytes/frame");
-        foreach (var name in new[] { "Objects1000", "Objects5000", "Particles10000" })
+        string how = msaa == null ? "as the game chooses" : "forced";
+        Console.WriteLine($"render bench at {width}x{height}, multisampling {(window.Multisampling ? "4x" : "off")} ({how}; the framebuffer has {FramebufferSamples.Read()} samples a pixel), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
+        Console.WriteLine("case              drawn              triangles   median fps   mean fps   p99 ms   bytes/frame (all threads)");
+        foreach (var name in new[] { "Empty", SceneNames.MainGame, "Objects1000", "Objects5000", "Particles10000" })
         {
             host.LoadSceneNow(name);
-            var stats = new FrameStats();
-            var times = new List<double>();
-            for (int i = 0; i < Warmup + Measured; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                if (i < Warmup) Frame(host, window);
-                else stats.Measure(() => Frame(host, window));
-                if (i >= Warmup) times.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
-            }
+            if (name == SceneNames.MainGame) StartPlaying(host, window);
+            for (int i = 0; i < (name == SceneNames.MainGame ? RoomWarmup : Warmup); i++) Frame(host, window);
+            var stats = new FrameStats(Measured);
+            for (int i = 0; i < Measured; i++) stats.Measure(() => Frame(host, window));
             var (objects, triangles, particles) = window.LastFrame;
-            double meanMs = times.Average();
             string drawn = name.StartsWith("Particles") ? $"{particles} particles" : $"{objects} shapes";
-            Console.WriteLine($"{name,-17} {drawn,-16} {triangles,9}   {1e6 / stats.MedianMicros,10:F1}   {1000 / meanMs,8:F1}   {stats.WorstMicros / 1000,8:F1}   {stats.MeanBytes,11:F0}");
+            Console.WriteLine($"{(name == SceneNames.MainGame ? "ClassicRoom" : name),-17} {drawn,-16} {triangles,11}   {1e6 / stats.MedianMicros,10:F1}   {1e6 / stats.MeanMicros,8:F1}   {stats.P99Micros / 1000,6:F1}   {stats.MeanBytes,11:F0}");
         }
         return 0;
+    }
+
+    /// <summary>Single player: the avatar at its spawn point, looking across the arena.</summary>
+    static void StartPlaying(GameHost host, DesktopWindow window)
+    {
+        Frame(host, window);
+        host.ActiveScene!.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
+        for (int i = 0; i < 10; i++) Frame(host, window);
     }
 
     static void Frame(GameHost host, DesktopWindow window)

@@ -1,62 +1,202 @@
+using System.Numerics;
 using Blastbox.Content;
+using Blastbox.Content.Rooms;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Physics;
 using Blastbox.Engine.Platform;
+using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
+using Blastbox.Game.Player;
 
 namespace Blastbox.Bench;
 
-/// <summary>The Classic Room in single player, headless: the avatar walks and fires while the props settle.</summary>
+/// <summary>
+/// A room in single player, headless, after the JIT has settled: the whole frame (game and
+/// physics), its median and p99, and allocation on every thread. By default the avatar turns
+/// and fires in bursts; <c>--input</c> plays a script in the app's format instead.
+/// </summary>
 public static class RoomBench
 {
-    public static void Run(string[] args)
+    sealed class Options
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 1_000;
-        bool quiet = args.Contains("quiet");
-        string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
-        using var host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
-        GameContent.Register(host);
-        host.LoadSceneNow(SceneNames.MainGame);
-        var backend = new HeadlessBackend(1f / 60f);
-        void Frame()
+        public int frames = 3_000;
+        public string scene = SceneNames.MainGame;
+        public string? scriptText;
+        public string? scriptName;
+        public string? weapon;
+        public int objects;
+        public PhysicsThreading threading = PhysicsThreading.Automatic;
+        public double? warmupSeconds;
+        public bool quiet, noNet, probe, paused;
+    }
+
+    /// <summary>One copy of the room in play: its host, its frame, and the avatar.</summary>
+    sealed class Room : IDisposable
+    {
+        readonly string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
+        readonly HeadlessBackend backend;
+        bool firing;
+        KeyCode press = KeyCode.None; // pressed in the next frame
+
+        public Room(Options o)
         {
-            float dt = backend.BeginFrame(host);
-            host.RunFrame(dt);
-            backend.EndFrame(host);
-        }
-        Frame();
-        if (!args.Contains("nonet")) host.ActiveScene!.Find("NetworkCanvas")!.Get<NetworkCanvas>()!.SinglePlayer();
-        bool firing = false;
-        backend.NextInput += input =>
-        {
-            // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
-            input.SetAxis("Horizontal", MathF.Sin(host.Time.FrameCount * 0.01f) * 0.3f);
-            bool fire = !quiet && host.Time.FrameCount % 120 < 60;
-            if (fire != firing) input.SetKey(KeyCode.Mouse0, fire);
-            firing = fire;
-            input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
-        };
-        for (int i = 0; i < 600; i++) Frame(); // props start their physics and settle
-        bool paused = args.Contains("paused");
-        if (paused)
-        {
-            // The pause screen with the keyboard focus on it: menu navigation and the overlay's buttons run each frame.
-            backend.NextInput += input => { if (host.Time.FrameCount == 601) input.LatchPress(KeyCode.Escape); };
-            backend.NextInput += input => { if (host.Time.FrameCount == 640) input.LatchPress(KeyCode.DownArrow); };
-            for (int i = 0; i < 60; i++) Frame();
+            Host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
+            GameContent.Register(Host);
+            Host.LoadSceneNow(o.scene);
+            backend = new HeadlessBackend(1f / 60f, o.scriptText == null ? null : InputScript.Parse(o.scriptText, o.scriptName!)); // a script is played once: each copy parses its own
+            Scene.Physics.Threading = o.threading;
+            Frame();
+            if (o.objects > 0) FillWithProps(Scene, o.objects);
+            if (!o.noNet) Scene.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
+            for (int i = 0; i < 10; i++) Frame(); // the avatar arrives
+            var avatar = Scene.FindWithTag(Tags.Player)?.Get<Player3D>();
+            Armed = o.weapon == null || Arm(avatar, o.weapon);
+            backend.NextInput += input =>
+            {
+                if (press != KeyCode.None) input.LatchPress(press);
+                press = KeyCode.None;
+                if (o.weapon != null && avatar.Exists() && avatar.ammo[avatar.selectedWeapon] < 5) avatar.AddAmmo(o.weapon, 100);
+                if (o.scriptText != null) return;
+                // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
+                input.SetAxis("Horizontal", MathF.Sin(Host.Time.FrameCount * 0.01f) * 0.3f);
+                bool fire = !o.quiet && Host.Time.FrameCount % 120 < 60;
+                if (fire != firing) input.SetKey(KeyCode.Mouse0, fire);
+                firing = fire;
+                input.AddTouch(new Touch(0, new(900, 500), new(2, 0), TouchPhase.Moved));
+            };
         }
 
-        using var probe = args.Contains("probe") ? new AllocProbe() : null;
-        var stats = new FrameStats();
-        int gen0 = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++) stats.Measure(Frame);
-        var scene = host.ActiveScene!;
-        Console.WriteLine($"room: Classic Room, single player{(paused ? ", paused with the menu focus shown" : quiet ? ", not firing" : ", firing in bursts")}, {frames} frames at 1/60 s after 10 s of settling");
-        Console.WriteLine($"  {scene.Objects.Count} objects, {scene.CountWithTag(Tags.Player)} avatar");
-        Console.WriteLine($"  median frame {stats.MedianMicros:F1} us, worst {stats.WorstMicros:F1} us");
-        Console.WriteLine($"  allocated per frame: mean {stats.MeanBytes:F1} B, max {stats.MaxBytes} B; gen0 collections {GC.CollectionCount(0) - gen0}");
+        public GameHost Host { get; }
+        public Scene Scene => Host.ActiveScene!;
+        public bool Armed { get; }
+
+        public void Frame()
+        {
+            float dt = backend.BeginFrame(Host);
+            Host.RunFrame(dt);
+            backend.EndFrame(Host);
+        }
+
+        /// <summary>The pause screen with the keyboard focus on it: menu navigation and the overlay's buttons run each frame.</summary>
+        public void Pause()
+        {
+            press = KeyCode.Escape;
+            for (int i = 0; i < 40; i++) Frame();
+            press = KeyCode.DownArrow;
+            for (int i = 0; i < 20; i++) Frame();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    const int SettleFrames = 600; // 10 s of game time: the props start their physics and settle
+
+    public static void Run(string[] args)
+    {
+        var o = Parse(args);
+        // The JIT settles in a throwaway copy: played until it is quiet, that copy is hours of game
+        // time in, with everything asleep; the measured copy starts fresh with the settled code.
+        Warmup.Result warm;
+        using (var first = new Room(o))
+        {
+            if (!first.Armed) return;
+            if (o.paused) first.Pause();
+            warm = o.warmupSeconds is { } fixedTime ? Warmup.RunFor(first.Frame, fixedTime) : Warmup.Run(first.Frame);
+        }
+        using var room = new Room(o);
+        for (int i = 0; i < SettleFrames; i++) room.Frame();
+        if (o.paused) room.Pause();
+
+        using var probe = o.probe ? new AllocProbe() : null;
+        var stats = new FrameStats(o.frames);
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        var scene = room.Scene;
+        int multithreaded = 0, awake = 0;
+        for (int i = 0; i < o.frames; i++)
+        {
+            stats.Measure(room.Frame);
+            if (scene.Physics.SteppedMultithreaded) multithreaded++;
+            awake += scene.Physics.ActiveBodyCount;
+        }
+        string doing = o.scriptName != null ? $"input {o.scriptName}" : o.paused ? "paused with the menu focus shown" : o.quiet ? "not firing" : "firing in bursts";
+        if (o.weapon != null) doing += $", {o.weapon} in hand";
+        Console.WriteLine($"room: {scene.Name}, {(o.noNet ? "no network game" : "single player")}, {doing}; {o.frames} frames at 1/60 s after {SettleFrames} of settling");
+        Console.WriteLine($"  JIT {warm} (in a copy of the room)");
+        Console.WriteLine($"  {scene.Objects.Count} objects at the end, {awake / (double)o.frames:F0} bodies awake on average; physics {scene.Physics.Threading}, multithreaded in {multithreaded * 100.0 / o.frames:F0}% of frames");
+        Console.WriteLine($"  frame: {stats.Cost}");
+        Console.WriteLine($"  allocated per frame (all threads): {stats.Allocation}; gen0 collections {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
-        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--frames": o.frames = int.Parse(Next()); break;
+                case "--scene": o.scene = Next(); break;
+                case "--input": o.scriptName = Next(); o.scriptText = File.ReadAllText(o.scriptName); InputScript.Parse(o.scriptText, o.scriptName); break;
+                case "--weapon": o.weapon = Next(); break;
+                case "--objects": o.objects = int.Parse(Next()); break;
+                case "--warmup": o.warmupSeconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--threading": o.threading = Threading(Next()); break;
+                case "quiet": o.quiet = true; break;
+                case "nonet": o.noNet = true; break;
+                case "probe": o.probe = true; break;
+                case "paused": o.paused = true; break;
+                default:
+                    if (char.IsDigit(args[i][0])) o.frames = int.Parse(args[i]);
+                    else throw new ArgumentException($"room: unknown option '{args[i]}'");
+                    break;
+            }
+        }
+        return o;
+    }
+
+    static PhysicsThreading Threading(string word) => word switch
+    {
+        "single" => PhysicsThreading.SingleThreaded,
+        "multi" => PhysicsThreading.Multithreaded,
+        "auto" => PhysicsThreading.Automatic,
+        _ => throw new ArgumentException($"room: --threading takes single, multi or auto, not '{word}'"),
+    };
+
+    /// <summary>Unlock the named weapon and put it in the avatar's hand.</summary>
+    static bool Arm(Player3D? avatar, string weapon)
+    {
+        if (avatar == null)
+        {
+            Console.Error.WriteLine("room: no avatar to arm");
+            return false;
+        }
+        int index = avatar.weapons.FindIndex(w => w.Name == weapon);
+        if (index < 0)
+        {
+            Console.Error.WriteLine($"room: no weapon '{weapon}'; the avatar has {string.Join(", ", avatar.weapons.Select(w => w.Name))}");
+            return false;
+        }
+        avatar.weapons[index].Get<PlayerGun>()!.isActive = true;
+        while (avatar.selectedWeapon != index) avatar.localSwapWeapon();
+        return true;
+    }
+
+    /// <summary>More small crates in stacks of three over the arena floor, until the scene holds that many objects.</summary>
+    static void FillWithProps(Scene scene, int objects)
+    {
+        for (int i = 0; scene.Objects.Count < objects; i++)
+        {
+            int column = i / 3, level = i % 3;
+            float x = -26 + column % 22 * 2.5f, z = -26 + column / 22 % 22 * 2.5f;
+            scene.Instantiate(PropTemplates.SmallCrate, new Vector3(x, 0.6f + level * 1.25f, z), Quaternion.Identity);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Blastbox.Content.Audio;
 using Blastbox.Content.Looks;
+using Blastbox.Content.Fireworks;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -12,5 +13,6 @@ public static class GameContent
         SceneCatalog.Register(host);
         Sounds.Register(host);
         Materials.Register(host);
+        FireworkSounds.Register(host);
     }
 }

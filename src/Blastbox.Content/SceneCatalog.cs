@@ -1,3 +1,4 @@
+using Blastbox.Content.Fireworks;
 using Blastbox.Content.Menus;
 using Blastbox.Content.Rooms;
 using Blastbox.Content.Showcase;
@@ -18,6 +19,7 @@ public static class SceneCatalog
         host.Scenes.Register(SceneNames.SpaceRoom, PlaceholderRoom.For("Earth Orbit"));
         host.Scenes.Register(SceneNames.SpaceTower, PlaceholderRoom.For("Sky Scraper"));
         host.Scenes.Register(SceneNames.IceRoom, PlaceholderRoom.For("Ice Cave"));
+        host.Scenes.Register(SceneNames.Fireworks, FireworksSandbox.Build);
         host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

@@ -9,11 +9,14 @@ namespace Blastbox.Desktop;
 public static class DesktopBackend
 {
     /// <summary>Open the window; null with a one-line reason when it cannot be opened.</summary>
-    public static IBackend? Open(GameHost host, out string? problem) =>
-        Open(host, new WindowOptions { Antialiasing = Environment.GetEnvironmentVariable(MultisamplingVariable) != "0" }, out problem);
-
-    /// <summary>Set to 0 to turn multisampling off (software renderers run a third faster without it).</summary>
-    public const string MultisamplingVariable = "BLASTBOX_MSAA";
+    public static IBackend? Open(GameHost host, out string? problem)
+    {
+        string? setting = Environment.GetEnvironmentVariable(Multisampling.Variable);
+        var forced = Multisampling.Forced(setting);
+        if (forced == null && !string.IsNullOrWhiteSpace(setting))
+            host.Log.Warning($"{Multisampling.Variable}={setting} is neither 1 nor 0; the renderer decides.");
+        return Open(host, new WindowOptions { Antialiasing = forced }, out problem);
+    }
 
     /// <summary>Open the window with explicit options (the benchmark runs uncapped).</summary>
     public static DesktopWindow? Open(GameHost host, WindowOptions options, out string? problem)
@@ -23,8 +26,13 @@ public static class DesktopBackend
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling belongs to the window's framebuffer, so it is decided before the window
+            // opens, from the renderer the display offers (where the display can be asked).
+            bool multisampling = options.Antialiasing ?? true;
+            string? renderer = options.Antialiasing == null ? GraphicsInfo.ProbeRenderer() : null;
+            if (renderer != null) multisampling = Multisampling.DefaultFor(renderer);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+            if (multisampling) flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(host.Settings.Width, host.Settings.Height, "Blastbox");
             if (!IsWindowReady())
@@ -32,7 +40,14 @@ public static class DesktopBackend
                 problem = "the window could not be created";
                 return null;
             }
-            return new DesktopWindow(host, options);
+            if (options.Antialiasing == null)
+            {
+                renderer = GraphicsInfo.Renderer();
+                if (multisampling && !Multisampling.DefaultFor(renderer))
+                    host.Log.Warning($"The renderer '{renderer}' draws in software; {Multisampling.Variable}=0 turns multisampling off and makes it faster.");
+                host.Log.Info($"Multisampling {(multisampling ? "on" : "off")} for the renderer '{renderer}' ({Multisampling.Variable}=1 or 0 forces it).");
+            }
+            return new DesktopWindow(host, options with { Antialiasing = multisampling });
         }
         catch (DllNotFoundException e)
         {
@@ -48,8 +63,8 @@ public sealed record WindowOptions
     /// <summary>Frames per second to hold (0 = as fast as it can).</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>4x multisampling.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>4x multisampling: on, off, or null for the renderer's default (hardware on, software off).</summary>
+    public bool? Antialiasing { get; init; }
 
     /// <summary>Open the sound device.</summary>
     public bool Audio { get; init; } = true;

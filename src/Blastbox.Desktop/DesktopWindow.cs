@@ -35,6 +35,7 @@ public sealed class DesktopWindow : IBackend
     internal DesktopWindow(GameHost host, WindowOptions options)
     {
         this.host = host;
+        Multisampling = options.Antialiasing ?? false;
         SetWindowMinSize(640, 360);
         // The frame rate is held here rather than by the window library, so the work of a frame can be told from the wait.
         SetTargetFPS(0);
@@ -61,6 +62,9 @@ public sealed class DesktopWindow : IBackend
 
     /// <summary>How long frames took: the interval between them and the work inside them.</summary>
     public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>The window draws with 4x multisampling.</summary>
+    public bool Multisampling { get; }
 
     /// <summary>Scripted input applied over the devices' (for demonstrations: a controller's name, key presses).</summary>
     public InputScript? Script { get; set; }

@@ -97,7 +97,7 @@ public static class Sounds
     /// <summary>Bright noise with a sharp attack over a low thump: a firearm's report.</summary>
     static AudioClip GunCrack(string name, float seconds, float brightness, float thumpHz, uint seed)
     {
-        var noise = new NoiseSource(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -111,7 +111,7 @@ public static class Sounds
     /// <summary>A launch: a low thump, a rush of air that brightens and fades, and optionally two seeker beeps first.</summary>
     static AudioClip Launch(string name, float seconds, float thumpHz, float airStart, int beeps, uint seed)
     {
-        var noise = new NoiseSource(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -131,7 +131,7 @@ public static class Sounds
     /// <summary>Low-passed noise with an attack and an exponential decay.</summary>
     static AudioClip Noise(string name, float seconds, float smoothing, float decay, float gain, uint seed, int rate = 22050)
     {
-        var noise = new NoiseSource(seed);
+        var noise = new WhiteNoise(seed);
         float lp = 0, lp2 = 0;
         return AudioClip.Synthesize(name, seconds, t =>
         {
@@ -143,7 +143,7 @@ public static class Sounds
 
     static AudioClip RocketWave()
     {
-        var noise = new NoiseSource(7);
+        var noise = new WhiteNoise(7);
         float lp = 0;
         const float Seconds = 1.2f;
         return AudioClip.Synthesize("RocketWhoosh", Seconds, t =>
@@ -153,19 +153,5 @@ public static class Sounds
             float envelope = MathF.Sin(MathF.PI * t / Seconds);  // swells and fades
             return 1.6f * lp * envelope;
         });
-    }
-
-    /// <summary>Deterministic white noise in -1..1 (xorshift), so clips are the same every run.</summary>
-    sealed class NoiseSource(uint seed)
-    {
-        uint state = seed == 0 ? 1u : seed;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) * (2f / (1 << 24)) - 1;
-        }
     }
 }

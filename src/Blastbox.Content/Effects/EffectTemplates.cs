@@ -19,7 +19,7 @@ public static class EffectTemplates
     /// <summary>A barrel's bigger blast.</summary>
     public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f));
 
-    /// <summary>A rocket's detonation: a short flash that rides along with what it hit.</summary>
+    /// <summary>A rocket's detonation: a short flash that rides along with what it hit, scorching what it struck.</summary>
     public static readonly Template RocketBurst = new("RocketBurst", () =>
     {
         var obj = Blast("RocketBurst", 0.8f, 8, 2.5f);
@@ -130,17 +130,30 @@ public static class EffectTemplates
         BlasterFlash, MachineGunFlash, RocketFlash, HomingFlash, PopperFlash, MultiplierFlash, BlasterBeam, MachineGunTracer,
     };
 
-    /// <summary>A short spark effect on the effects layer: the muzzle-flash look, tweaked; with its sound, if any.</summary>
-    static SceneObject Flash(string name, float lifetime, AudioClip? sound, float volume, Action<ParticleEffect> tweak)
+    /// <summary>
+    /// A short spark effect on the effects layer: the muzzle-flash look, tweaked; with its sound and,
+    /// for a shot, a flash of light in the spark's colour.
+    /// </summary>
+    static SceneObject Flash(string name, float lifetime, AudioClip? clip, float volume, Action<ParticleEffect> tweak)
     {
+        // Fields are set after Add, not in capturing lambdas: effects are built for every shot.
         var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
-        obj.Add<ParticleEffect>(e =>
+        var effect = obj.Add<ParticleEffect>();
+        ParticleLooks.MuzzleFlash(effect);
+        tweak(effect);
+        if (clip != null)
         {
-            ParticleLooks.MuzzleFlash(e);
-            tweak(e);
-        });
-        if (sound != null) obj.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = volume; });
-        obj.Add<DestroyByTime>(d => d.time = lifetime);
+            var sound = obj.Add<AudioSource>();
+            sound.Clip = clip;
+            sound.PlayOnStart = true;
+            sound.Volume = volume;
+            var light = obj.Add<PointLight>();
+            light.Color = effect.StartColor;
+            light.Intensity = 1.4f;
+            light.Range = 7;
+            light.FadeTime = 0.09f;
+        }
+        obj.Add<DestroyByTime>().time = lifetime;
         return obj;
     }
 
@@ -148,44 +161,64 @@ public static class EffectTemplates
     static SceneObject Tracer(string name, Color color, float width, float speed, float length)
     {
         var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
-        obj.Add<LineRenderer>(l => { l.Color = color; l.Width = width; });
-        obj.Add<ShotTracer>(t => { t.speed = speed; t.length = length; });
-        obj.Add<DestroyByTime>(d => d.time = 2);
+        var line = obj.Add<LineRenderer>();
+        line.Color = color;
+        line.Width = width;
+        var tracer = obj.Add<ShotTracer>();
+        tracer.speed = speed;
+        tracer.length = length;
+        obj.Add<DestroyByTime>().time = 2;
         return obj;
     }
 
     static SceneObject Blast(string name, float scale, float damage, float radius)
     {
         var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
-        obj.Add<Explosion>(e => e.damage = damage);
-        obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
-        obj.Add<BlastWave>(b => { b.radius = radius * 2; b.strength = 8 * scale; });
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.Explosion(e);
-            e.BurstCount = (int)(260 * scale);
-            e.MaxParticles = e.BurstCount + 40;
-            e.Speed = 10 * scale;
-            e.StartSize = 1.4f * scale;
-        });
-        obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.Explosion(e);
-            e.Additive = false;
-            e.BurstCount = (int)(40 * scale);
-            e.MaxParticles = e.BurstCount;
-            e.Speed = 2.5f * scale;
-            e.Lifetime = 1.8f;
-            e.StartSize = 1.2f * scale;
-            e.EndSize = 2.4f * scale;
-            e.Gravity = -0.6f;
-            e.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
-            e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
-        });
-        obj.Add<AudioSource>(a => { a.Clip = Sounds.Explosion; a.PlayOnStart = true; a.Volume = Math.Min(1, 0.7f * scale); });
-        obj.Add<BlastFeedback>(f => { f.radius = radius * 4.5f; f.strength = 0.7f + 0.35f * scale; });
-        obj.Add<ScorchMark>(m => { m.mark = Materials.Scorch; m.size = 2.6f * scale; m.reach = radius * 0.9f; });
-        obj.Add<DestroyByTime>(d => d.time = 2.5f);
+        obj.Add<Explosion>().damage = damage;
+        var reach = obj.Add<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = radius;
+        var wave = obj.Add<BlastWave>();
+        wave.radius = radius * 2;
+        wave.strength = 8 * scale;
+
+        var fire = obj.Add<ParticleEffect>();
+        ParticleLooks.Explosion(fire);
+        fire.BurstCount = (int)(260 * scale);
+        fire.MaxParticles = fire.BurstCount + 40;
+        fire.Speed = 10 * scale;
+        fire.StartSize = 1.4f * scale;
+
+        var smoke = obj.AddChild(new SceneObject("Smoke") { Layer = GameLayers.Vfx }).Add<ParticleEffect>();
+        ParticleLooks.Explosion(smoke);
+        smoke.Additive = false;
+        smoke.BurstCount = (int)(40 * scale);
+        smoke.MaxParticles = smoke.BurstCount;
+        smoke.Speed = 2.5f * scale;
+        smoke.Lifetime = 1.8f;
+        smoke.StartSize = 1.2f * scale;
+        smoke.EndSize = 2.4f * scale;
+        smoke.Gravity = -0.6f;
+        smoke.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.55f);
+        smoke.EndColor = new Color(0.2f, 0.2f, 0.2f, 0);
+
+        var sound = obj.Add<AudioSource>();
+        sound.Clip = Sounds.Explosion;
+        sound.PlayOnStart = true;
+        sound.Volume = Math.Min(1, 0.7f * scale);
+        var light = obj.Add<PointLight>();
+        light.Color = new Color(1f, 0.6f, 0.25f);
+        light.Intensity = 2.2f;
+        light.Range = 9 * scale;
+        light.FadeTime = 0.45f;
+        var felt = obj.Add<BlastFeedback>();
+        felt.radius = radius * 4.5f;
+        felt.strength = 0.7f + 0.35f * scale;
+        var scorch = obj.Add<ScorchMark>();
+        scorch.mark = Materials.Scorch;
+        scorch.size = 2.6f * scale;
+        scorch.reach = radius * 0.9f;
+        obj.Add<DestroyByTime>().time = 2.5f;
         return obj;
     }
 }

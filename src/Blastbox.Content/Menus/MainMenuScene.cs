@@ -9,7 +9,7 @@ using Blastbox.Game.Menus;
 
 namespace Blastbox.Content.Menus;
 
-/// <summary>The main menu: the four rooms, the device information dialog and exit, over a slowly turning display.</summary>
+/// <summary>The main menu: the four rooms, the fireworks sandbox, the device information dialog and exit, over a slowly turning display.</summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
@@ -36,11 +36,12 @@ public static class MainMenuScene
             ("Earth Orbit", menu.EarthOrbitHandler, Palette.ButtonBlue),
             ("Sky Scraper", menu.SkyScrapperHandler, Palette.ButtonBlue),
             ("Ice Cave", menu.IceCaveBtnHandler, Palette.ButtonBlue),
+            ("Fireworks Sandbox", menu.FireworksSandboxBtnHandler, new Color(0.55f, 0.22f, 0.6f)),
         };
         for (int i = 0; i < rooms.Length; i++)
         {
             var (caption, handler, color) = rooms[i];
-            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, at: new(0, 80 - i * 78), size: new(380, 64), onClick: handler, color: color, fontSize: 30);
+            var b = Ui.Button(canvas, caption.Replace(" ", "") + "Btn", caption, Ui.Middle, at: new(0, 112 - i * 72), size: new(380, 60), onClick: handler, color: color, fontSize: 30);
             menu.menuElements.Add(b.SceneObject);
         }
         menu.menuElements.Add(Ui.Button(canvas, "DeviceBtn", "Device info", Ui.Bottom, at: new(-130, 50), size: new(220, 54), onClick: menu.PhoneSpecsHandler, color: Palette.PanelLight, fontSize: 24).SceneObject);

@@ -26,6 +26,7 @@ public static class ClassicRoom
 
         BuildArena(scene);
         BuildProps(scene);
+        ClassicRoomFireworks.Build(scene);
 
         var spawns = new List<SceneObject>();
         foreach (var (x, z) in new[] { (0f, -20f), (-18f, -18f), (18f, -18f), (0f, 20f) })

@@ -10,8 +10,9 @@ namespace Blastbox.Desktop.Platform;
 internal static unsafe partial class GraphicsInfo
 {
     const string GL = "libGL.so.1";
+    const string X11 = "libX11.so.6";
     const uint GlRenderer = 0x1F01, GlVendor = 0x1F00, GlExtensions = 0x1F03;
-    const int GlxRendererVideoMemoryMesa = 0x8187;
+    const int GlxRendererDeviceIdMesa = 0x8184, GlxRendererVideoMemoryMesa = 0x8187;
     const int GpuMemoryTotalNvx = 0x9048, TextureFreeMemoryAti = 0x87FC;
 
     [LibraryImport(GL)]
@@ -28,6 +29,48 @@ internal static unsafe partial class GraphicsInfo
 
     [LibraryImport(GL, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr glXGetProcAddressARB(string name);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    /// <summary>
+    /// The renderer's name before any window is open, from GLX_MESA_query_renderer; null where the
+    /// display cannot be asked (not Linux, not Mesa).
+    /// </summary>
+    public static string? ProbeRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int screen = XDefaultScreen(display);
+                if (!(Text(glXQueryExtensionsString(display, screen)) ?? "").Contains("GLX_MESA_query_renderer")) return null;
+                var query = (delegate* unmanaged<IntPtr, int, int, int, IntPtr>)glXGetProcAddressARB("glXQueryRendererStringMESA");
+                return query == null ? null : Text(query(display, screen, 0, GlxRendererDeviceIdMesa));
+            }
+            finally { XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The GL renderer string of the current context ("" when it cannot be read).</summary>
+    public static string Renderer()
+    {
+        try { return Text(glGetString(GlRenderer)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
 
     public static (string name, int memoryMB) Read(int systemMemoryMB)
     {

@@ -65,17 +65,21 @@ internal sealed class EffectDrawer : IDisposable
             if (effect.Additive != additive || effect.ParticleCount == 0 || !camera.Sees(effect.SceneObject.Layer)) continue;
             if (!begun) { Rlgl.SetTexture(glow.Id); Rlgl.Begin(DrawMode.Quads); begun = true; }
             var particles = effect.Particles;
+            float stretch = effect.Stretch, flicker = effect.Flicker;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 float t = p.Progress;
                 float half = effect.SizeAt(t) * 0.5f;
                 if (half <= 0) continue;
-                var (r, g, b, a) = effect.ColorAt(t).ToBytes();
+                var color = effect.ColorAt(t);
+                if (flicker > 0) color = color.WithAlpha(color.A * (1 - flicker * Twinkle(p.Seed, p.Age)));
+                var (r, g, b, a) = color.ToBytes();
                 float near = Vector3.DistanceSquared(p.Position, eye);
                 if (near < NearFadeEnd * NearFadeEnd)
                     a = (byte)(a * Math.Clamp((MathF.Sqrt(near) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0, 1));
                 if (a == 0) continue;
+                if (stretch > 0 && Streak(p.Position, p.Velocity * stretch, eye, half, r, g, b, a)) continue;
                 Quad(p.Position, right * half, up * half, r, g, b, a);
             }
             DrawnParticles += particles.Length;
@@ -111,6 +115,39 @@ internal sealed class EffectDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A soft streak from where the particle was (motion behind it) to just past where it is, as wide
+    /// as the particle; false when the motion is too short to show, so a dot is drawn instead.
+    /// </summary>
+    static bool Streak(Vector3 head, Vector3 motion, Vector3 eye, float half, byte r, byte g, byte b, byte a)
+    {
+        float length = motion.Length();
+        if (length < half * 2) return false;
+        var along = motion / length;
+        var side = Vector3.Cross(along, head - eye);
+        float sideLength = side.Length();
+        if (sideLength < 1e-6f) return false;
+        side *= half / sideLength;
+        var tail = head - motion;
+        var front = head + along * half;
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(tail.X - side.X, tail.Y - side.Y, tail.Z - side.Z);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tail.X + side.X, tail.Y + side.Y, tail.Z + side.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(front.X + side.X, front.Y + side.Y, front.Z + side.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(front.X - side.X, front.Y - side.Y, front.Z - side.Z);
+        return true;
+    }
+
+    /// <summary>0 to 1, changing about 24 times a second and differently for every particle.</summary>
+    static float Twinkle(uint seed, float age)
+    {
+        uint h = seed ^ ((uint)(age * 24) * 2654435761u);
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 0xFFFF) / 65535f;
     }
 
     static void Quad(Vector3 p, Vector3 right, Vector3 up, byte r, byte g, byte b, byte a)

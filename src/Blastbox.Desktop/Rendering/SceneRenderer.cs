@@ -31,11 +31,16 @@ internal sealed class SceneRenderer : IDisposable
     readonly SkyDrawer sky = new();
     readonly SurfaceMarks marks;
     readonly int lightDirLoc, lightColorLoc, skyLightLoc, groundLightLoc, fillDirLoc, fillColorLoc, viewPosLoc, fogLoc, fogColorLoc, depthLoc;
+    readonly int pointCountLoc, pointPosLoc, pointColorLoc, pointRangeLoc;
+    readonly PointLight[] chosenLights = new PointLight[LightSelection.MaxLights];
+    readonly float[] lightWeights = new float[LightSelection.MaxLights];
+    readonly Vector3[] pointPositions = new Vector3[LightSelection.MaxLights];
+    readonly Vector3[] pointColors = new Vector3[LightSelection.MaxLights];
+    readonly float[] pointRanges = new float[LightSelection.MaxLights];
 
-    static readonly string exp = Environment.GetEnvironmentVariable("LOOK_EXP") ?? "";
     public SceneRenderer(MaterialBank materials)
     {
-        lit = LoadShaderFromMemory(Shaders.LitVertex, exp.Contains("notex") ? Shaders.LitFragment.Replace("texture(texture0, uv)", "vec4(1.0)") : exp.Contains("simple") ? Shaders.SimpleFragment : Shaders.LitFragment);
+        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         lightDirLoc = GetShaderLocation(lit, "lightDir");
         lightColorLoc = GetShaderLocation(lit, "lightColor");
@@ -47,6 +52,10 @@ internal sealed class SceneRenderer : IDisposable
         fogLoc = GetShaderLocation(lit, "fog");
         fogColorLoc = GetShaderLocation(lit, "fogColor");
         depthLoc = GetShaderLocation(lit, "depthSquash");
+        pointCountLoc = GetShaderLocation(lit, "pointCount");
+        pointPosLoc = GetShaderLocation(lit, "pointPos");
+        pointColorLoc = GetShaderLocation(lit, "pointColor");
+        pointRangeLoc = GetShaderLocation(lit, "pointRange");
         material = LoadMaterialDefault();
         material.Shader = lit;
         batches = new MeshBatches(textures, GetShaderLocation(lit, "shine"));
@@ -75,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
 
         SetUniforms(look, pos);
+        SetPointLights(scene, pos);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
@@ -83,8 +93,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawnObjects = 0;
         DrawnTriangles = 0;
         DrawShapes(visible.Shapes, worldDepth);
-        if (!exp.Contains("nosky")) sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
-        if (!exp.Contains("nomarks")) marks.Draw(scene, camera, pos, effects.Glow);
+        sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
+        marks.Draw(scene, camera, pos, effects.Glow);
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
         if (visible.OverlayShapes.Length > 0)
@@ -117,6 +127,24 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(viewPosLoc, viewPos);
         SetVec3(fogLoc, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
         SetVec3(fogColorLoc, Rgb(look.FogColor));
+    }
+
+    void SetPointLights(Scene scene, Vector3 eye)
+    {
+        int n = LightSelection.Select(scene.Tracked<PointLight>(), eye, chosenLights, lightWeights);
+        for (int i = 0; i < n; i++)
+        {
+            var light = chosenLights[i];
+            pointPositions[i] = light.Transform.Position;
+            pointColors[i] = Rgb(light.Color) * light.CurrentIntensity;
+            pointRanges[i] = light.Range;
+            chosenLights[i] = null!;
+        }
+        SetShaderValue(lit, pointCountLoc, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        SetShaderValueV(lit, pointPosLoc, pointPositions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(lit, pointColorLoc, pointColors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(lit, pointRangeLoc, pointRanges, ShaderUniformDataType.Float, n);
     }
 
     void SetVec3(int location, Vector3 value) => SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);

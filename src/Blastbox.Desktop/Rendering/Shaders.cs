@@ -4,7 +4,8 @@ namespace Blastbox.Desktop.Rendering;
 /// The shaders. The lit one draws every shape: vertices arrive in world space with the colour in
 /// their colour (alpha 0 marks an unlit, glowing shape) and the material's texture coordinates;
 /// the texture's alpha is its gloss. Its light is the sum <see cref="Engine.Rendering.Lighting"/>
-/// describes. The sky one fills what no shape covers: a gradient with the sun, clouds and stars.
+/// describes, plus up to eight point lights (bursts, flashes) that fall off to nothing at their
+/// range. The sky one fills what no shape covers: a gradient with the sun, clouds and stars.
 /// </summary>
 internal static class Shaders
 {
@@ -51,6 +52,10 @@ internal static class Shaders
         uniform vec3 fog;
         uniform vec3 fogColor;
         uniform float shine;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
         out vec4 finalColor;
         void main()
         {
@@ -62,6 +67,14 @@ internal static class Shaders
                 float sun = max(dot(n, -lightDir), 0.0);
                 float fill = max(dot(n, -fillDir), 0.0);
                 vec3 light = mix(groundLight, skyLight, 0.5 + 0.5 * n.y) + lightColor * sun + fillColor * fill;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPos[i] - wPos;
+                    float d = length(toLight);
+                    float fall = clamp(1.0 - d / pointRange[i], 0.0, 1.0);
+                    float facing = 0.25 + 0.75 * max(dot(n, toLight / max(d, 0.001)), 0.0);
+                    light += pointColor[i] * (fall * fall * facing);
+                }
                 c *= light;
                 float gloss = shine * texel.a;
                 if (sun > 0.0 && gloss > 0.01)
@@ -71,42 +84,6 @@ internal static class Shaders
                     x *= x; x *= x; x *= x;          // x^8, then x^24: a tight highlight without pow
                     c += lightColor * (gloss * x * x * x);
                 }
-            }
-            if (fog.z > 0.5)
-            {
-                float f = clamp((length(viewPos - wPos) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    public const string SimpleFragment = """
-        #version 330
-        in vec3 wPos;
-        in vec3 wNormal;
-        in vec2 uv;
-        in vec3 tint;
-        in float emissive;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyLight;
-        uniform vec3 viewPos;
-        uniform vec3 fog;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = tint;
-            if (emissive < 0.5)
-            {
-                vec3 n = normalize(wNormal);
-                vec3 l = -lightDir;
-                float diff = max(dot(n, l), 0.0);
-                float hemi = 0.6 + 0.4 * n.y;
-                vec3 h = normalize(l + normalize(viewPos - wPos));
-                float specular = diff > 0.0 ? 0.22 * pow(max(dot(n, h), 0.0), 32.0) : 0.0;
-                c = tint * (skyLight * hemi + lightColor * (0.85 * diff)) + lightColor * specular;
             }
             if (fog.z > 0.5)
             {

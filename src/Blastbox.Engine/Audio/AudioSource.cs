@@ -12,8 +12,8 @@ public sealed class AudioSource : Component
 {
     const int MaxOneShots = 8;
 
-    readonly int[] oneShotVoices = new int[MaxOneShots];
-    readonly float[] oneShotEnds = new float[MaxOneShots];
+    // Made with the first one-shot: most sources (every effect's) only ever play their own clip.
+    (int voice, float ends)[]? oneShots;
     int mainVoice;
     float mainEnds;
     bool mainPlaying;
@@ -44,7 +44,8 @@ public sealed class AudioSource : Component
             if (SceneObject.Scene == null) return false;
             float now = Time.UnscaledTime;
             if (mainPlaying && (Loop || now < mainEnds)) return true;
-            for (int i = 0; i < MaxOneShots; i++) if (oneShotEnds[i] > now) return true;
+            if (oneShots != null)
+                foreach (var shot in oneShots) if (shot.ends > now) return true;
             return false;
         }
     }
@@ -64,15 +65,15 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsActiveAndEnabled) return;
         float now = Time.UnscaledTime;
+        var shots = oneShots ??= new (int, float)[MaxOneShots];
         int slot = 0;
         for (int i = 0; i < MaxOneShots; i++)
         {
-            if (oneShotEnds[i] <= now) { slot = i; break; }
-            if (oneShotEnds[i] < oneShotEnds[slot]) slot = i;
+            if (shots[i].ends <= now) { slot = i; break; }
+            if (shots[i].ends < shots[slot].ends) slot = i;
         }
-        if (oneShotVoices[slot] != 0) Host.Audio.Stop(oneShotVoices[slot]);
-        oneShotVoices[slot] = Host.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0, 1), false);
-        oneShotEnds[slot] = now + clip.Length;
+        if (shots[slot].voice != 0) Host.Audio.Stop(shots[slot].voice);
+        shots[slot] = (Host.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0, 1), false), now + clip.Length);
     }
 
     /// <summary>Silence the clip and every one-shot.</summary>
@@ -80,11 +81,11 @@ public sealed class AudioSource : Component
     {
         if (SceneObject.Scene == null) return;
         StopMain();
+        if (oneShots == null) return;
         for (int i = 0; i < MaxOneShots; i++)
         {
-            if (oneShotVoices[i] != 0) Host.Audio.Stop(oneShotVoices[i]);
-            oneShotVoices[i] = 0;
-            oneShotEnds[i] = 0;
+            if (oneShots[i].voice != 0) Host.Audio.Stop(oneShots[i].voice);
+            oneShots[i] = default;
         }
     }
 

@@ -7,10 +7,6 @@ namespace Blastbox.Engine.Physics;
 
 internal sealed partial class PhysicsBody
 {
-    readonly List<ShapeForm> forms = new();
-    readonly List<Vector3> offsets = new();
-    readonly List<Quaternion> rotations = new();
-    readonly List<RigidBodyShape> nativeShapes = new();
     Vector3 builtScale = Vector3.One;
 
     void CreateNative()
@@ -65,6 +61,7 @@ internal sealed partial class PhysicsBody
         var anchorRotation = anchor.Rotation;
         var inverse = Quaternion.Conjugate(anchorRotation);
         var anchorPosition = anchor.Position;
+        var (forms, offsets, rotations, nativeShapes) = World.shapeScratch; // shared: a rebuild never nests
         forms.Clear();
         offsets.Clear();
         rotations.Clear();

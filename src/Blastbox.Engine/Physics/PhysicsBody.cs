@@ -54,6 +54,9 @@ internal sealed partial class PhysicsBody : ITransformListener
     internal bool queued;
     internal bool removed;
 
+    /// <summary>The trigger pass that last found this body moving (awake now or in the step before).</summary>
+    internal int movingPass;
+
     /// <summary>Asleep by being made static for a while, so that the dynamic bodies touching it stay awake.</summary>
     internal bool heldStatic;
 

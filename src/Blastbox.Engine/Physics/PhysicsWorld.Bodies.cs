@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> moving = new();
     int lastBodyId;
 
+    /// <summary>Working lists of a body's shape rebuild, one set for the world.</summary>
+    internal readonly (List<ShapeForm> forms, List<Vector3> offsets, List<Quaternion> rotations, List<Jitter2.Collision.Shapes.RigidBodyShape> natives) shapeScratch =
+        (new(), new(), new(), new());
+
     internal void AddRigidBody(RigidBody rb)
     {
         if (disposed || rb.Body != null) return;

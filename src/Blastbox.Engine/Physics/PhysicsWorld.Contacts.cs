@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.Scenes;
 using Jitter2.Dynamics;
 
 namespace Blastbox.Engine.Physics;
@@ -7,6 +8,9 @@ namespace Blastbox.Engine.Physics;
 /// Contact bookkeeping. Jitter2 reports begin and end per shape pair, and nothing when a body or
 /// shape is removed; here shape pairs are counted per body pair, removals end their pairs
 /// themselves, and callbacks go out once per begin and end of a body pair after each step.
+/// Collisions between objects with no collision callback are not kept at all, so a pile of plain
+/// bodies costs no more than it does in Jitter2; a callback added while such a contact lasts hears
+/// of the next one.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -21,10 +25,14 @@ public sealed partial class PhysicsWorld
     List<PhysicsBody> contactChecks = new();
     List<PhysicsBody> contactChecksNow = new();
 
+    /// <summary>Shape pairs touching now whose contact someone hears (collision and trigger).</summary>
+    internal int OpenContactPairs => openShapes.Count;
+
     /// <summary>Runs inside the Jitter2 step (on the stepping thread): only records.</summary>
     internal void RecordContact(PhysicsBody self, Arbiter arbiter, bool begin)
     {
         if (arbiter.Body1 != self.Native || arbiter.Body2.Tag is not PhysicsBody other) return; // each event fires on both bodies
+        if (!self.heldStatic && !other.heldStatic && !HearsCollisions(self) && !HearsCollisions(other)) return; // nobody to tell, nobody to wake
         ref var data = ref arbiter.Handle.Data;
         if (!begin)
         {
@@ -55,12 +63,38 @@ public sealed partial class PhysicsWorld
                 CloseShape(pair);
                 continue;
             }
-            bool flip = s1.Body != e.Body1;
-            OpenShape(pair, trigger: false, e.Point, flip ? -e.Normal : e.Normal, flip ? e.Velocity2 : e.Velocity1, flip ? e.Velocity1 : e.Velocity2, s1);
             WakeIfHit(e.Body1, e.Body2);
             WakeIfHit(e.Body2, e.Body1);
+            if (!HearsCollisions(s1) && !HearsCollisions(s2)) continue;
+            bool flip = s1.Body != e.Body1;
+            OpenShape(pair, trigger: false, e.Point, flip ? -e.Normal : e.Normal, flip ? e.Velocity2 : e.Velocity1, flip ? e.Velocity1 : e.Velocity2, s1);
         }
         events.Clear();
+    }
+
+    /// <summary>A component on the shape's body or on its collider's object has a collision callback.</summary>
+    static bool HearsCollisions(IColliderShape shape)
+    {
+        var anchor = shape.Body.Anchor;
+        var own = shape.Collider.SceneObject;
+        return HearsCollisions(anchor) || (own != anchor && HearsCollisions(own));
+    }
+
+    /// <summary>Some component on the body's object or on one of its colliders' objects has a collision callback.</summary>
+    static bool HearsCollisions(PhysicsBody body)
+    {
+        if (HearsCollisions(body.Anchor)) return true;
+        foreach (var c in body.colliders)
+            if (c.SceneObject != body.Anchor && HearsCollisions(c.SceneObject)) return true;
+        return false;
+    }
+
+    static bool HearsCollisions(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (ComponentTypeInfo.Of(list[i].GetType()).HearsCollisions) return true;
+        return false;
     }
 
     /// <summary>A body held asleep wakes when an awake dynamic body runs into it.</summary>

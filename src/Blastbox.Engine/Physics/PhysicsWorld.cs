@@ -37,8 +37,21 @@ public sealed partial class PhysicsWorld : IDisposable
         set { if (RigidBody.IsFinite(value)) gravity = value; }
     }
 
-    /// <summary>Solve on the worker threads (default). Off, steps are single-threaded and repeatable.</summary>
-    public bool Multithreaded { get; set; } = true;
+    /// <summary>Single- or multithreaded stepping; by default each step picks what is faster for the world's size.</summary>
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Automatic;
+
+    /// <summary>The last step ran on the worker threads.</summary>
+    public bool SteppedMultithreaded { get; private set; }
+
+    /// <summary>What a step costs: awake bodies plus awake contacts.</summary>
+    public int Work
+    {
+        get
+        {
+            var data = Native.RawData;
+            return data.ActiveRigidBodies.Length + data.ActiveContacts.Length;
+        }
+    }
 
     /// <summary>Dynamic bodies that are awake now (sleeping ones cost next to nothing).</summary>
     public int ActiveBodyCount
@@ -60,7 +73,8 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyForcesAndGravity(dt);
         try
         {
-            Native.Step(dt, Multithreaded);
+            SteppedMultithreaded = ThreadingChoice.Multithreaded(Threading, SteppedMultithreaded, Work, Environment.ProcessorCount);
+            Native.Step(dt, SteppedMultithreaded);
         }
         catch (Exception e)
         {

@@ -11,6 +11,10 @@ public struct Particle
     public float Age { get; set; }
     /// <summary>Seconds it lives in all.</summary>
     public float Lifetime { get; set; }
+    /// <summary>A random number of its own (twinkling).</summary>
+    public uint Seed { get; set; }
+    /// <summary>Trail particles owed but not yet made.</summary>
+    public float Carry { get; set; }
 
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float Progress => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0, 1) : 1;

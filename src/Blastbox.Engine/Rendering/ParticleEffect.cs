@@ -7,7 +7,11 @@ namespace Blastbox.Engine.Rendering;
 /// Glowing particles emitted from the object: a burst when it plays, a steady rate while it plays,
 /// or both. Particles move on game time (they freeze while the game is paused), fall with
 /// <see cref="Gravity"/>, shrink or grow and change colour over their life. The pool is fixed at
-/// <see cref="MaxParticles"/>; when it is full, new particles are dropped.
+/// <see cref="MaxParticles"/>; when it is full, new particles are dropped. Particles may leave a
+/// trail of another effect's particles behind them and burst into it when they die, be drawn as
+/// streaks along their motion, and twinkle. When the scene holds more live particles than its
+/// budget, new ones are thinned out. Particle buffers come from a shared pool and go back to it
+/// when no particle is alive, so short effects allocate none.
 /// </summary>
 [Tracked]
 public sealed partial class ParticleEffect : Component
@@ -17,11 +21,11 @@ public sealed partial class ParticleEffect : Component
 
     int maxParticles = 256;
 
-    /// <summary>Pool size (1 to <see cref="MaxCapacity"/>); fixed once the first particle is emitted.</summary>
+    /// <summary>Most particles alive at once (1 to <see cref="MaxCapacity"/>).</summary>
     public int MaxParticles
     {
         get => maxParticles;
-        set => maxParticles = Math.Clamp(value, 1, MaxCapacity);
+        set { if (pool == null) maxParticles = Math.Clamp(value, 1, MaxCapacity); }
     }
 
     /// <summary>Particles emitted at once when the effect plays.</summary>
@@ -75,6 +79,39 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Particles live in the world; otherwise they follow the object as it moves.</summary>
     public bool WorldSpace { get; set; } = true;
 
+    /// <summary>Where particles start and which way they fly.</summary>
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    /// <summary>A third colour the particles pass through at <see cref="MidPoint"/> of their life, if set.</summary>
+    public Color? MidColor { get; set; }
+
+    /// <summary>Point of life (0 to 1) at which <see cref="MidColor"/> is reached.</summary>
+    public float MidPoint { get; set; } = 0.25f;
+
+    /// <summary>Seconds of motion a particle is drawn stretched over, as a streak behind it (0 = a round dot).</summary>
+    public float Stretch { get; set; }
+
+    /// <summary>How strongly particles twinkle, 0 (steady) to 1 (flashing on and off).</summary>
+    public float Flicker { get; set; }
+
+    /// <summary>Another effect that each live particle sheds particles into, at <see cref="TrailRate"/>.</summary>
+    public ParticleEffect? Trail { get; set; }
+
+    /// <summary>Particles per second each live particle leaves in <see cref="Trail"/>.</summary>
+    public float TrailRate { get; set; }
+
+    /// <summary>Another effect that each particle bursts into when it dies.</summary>
+    public ParticleEffect? DeathBurst { get; set; }
+
+    /// <summary>Particles of <see cref="DeathBurst"/> made where each particle dies.</summary>
+    public int DeathBurstCount { get; set; }
+
+    /// <summary>Share of the parent particle's velocity that trail and death-burst particles keep.</summary>
+    public float InheritVelocity { get; set; } = 0.2f;
+
+    /// <summary>Simulate on real time rather than game time (a show that plays while the game is frozen).</summary>
+    public bool UnscaledTime { get; set; }
+
     /// <summary>Emitting now (a burst or steady emission is running).</summary>
     public bool IsPlaying { get; private set; }
 
@@ -87,7 +124,12 @@ public sealed partial class ParticleEffect : Component
     public ReadOnlySpan<Particle> Particles => pool == null ? default : pool.AsSpan(0, count);
 
     /// <summary>Colour of a particle at its point of life.</summary>
-    public Color ColorAt(float progress) => Color.Lerp(StartColor, EndColor, progress);
+    public Color ColorAt(float progress)
+    {
+        if (MidColor is not { } mid) return Color.Lerp(StartColor, EndColor, progress);
+        float m = Math.Clamp(MidPoint, 0.001f, 0.999f);
+        return progress < m ? Color.Lerp(StartColor, mid, progress / m) : Color.Lerp(mid, EndColor, (progress - m) / (1 - m));
+    }
 
     /// <summary>Diameter of a particle at its point of life.</summary>
     public float SizeAt(float progress) => StartSize + (EndSize - StartSize) * progress;
@@ -108,7 +150,7 @@ public sealed partial class ParticleEffect : Component
     public void Clear()
     {
         IsPlaying = false;
-        count = 0;
+        ReturnPool();
     }
 
     protected override void Start()
@@ -116,7 +158,9 @@ public sealed partial class ParticleEffect : Component
         if (PlayOnStart) Play();
     }
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     protected override void OnDisable() => Clear();
+
+    protected override void OnDestroy() => ReturnPool();
 }

@@ -75,4 +75,17 @@ public sealed class RenderSettings
 
     static Vector3 Normalised(Vector3 value, Vector3 keep) =>
         value.LengthSquared() > 1e-8f && float.IsFinite(value.LengthSquared()) ? Vector3.Normalize(value) : keep;
+    /// <summary>Live particles the scene aims to stay under; above 60% of it, new particles are thinned out.</summary>
+    public int ParticleBudget { get; set; } = 14000;
+
+    /// <summary>Particles alive in the scene's effects now.</summary>
+    public int LiveParticles { get; internal set; }
+
+    /// <summary>Share of new particles to make now: 1 well under the budget, falling to 0 at it.</summary>
+    public float ParticleShare()
+    {
+        float soft = ParticleBudget * 0.6f;
+        if (LiveParticles <= soft) return 1;
+        return Math.Clamp((ParticleBudget - LiveParticles) / (ParticleBudget - soft), 0, 1);
+    }
 }

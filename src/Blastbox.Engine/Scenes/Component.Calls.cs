@@ -30,7 +30,7 @@ public abstract partial class Component
         var factory = MethodCache.Routine(GetType(), methodName);
         if (factory == null)
         {
-            Log.Warning($"{GetType().Name} has no routine named '{methodName}'.");
+            Scene.Scheduler.WarnOnce(GetType(), methodName, "routine named");
             return null;
         }
         var routine = new Routine(this, methodName, factory(this));
@@ -49,7 +49,7 @@ public abstract partial class Component
     {
         if (IsDestroyed) return null;
         var method = MethodCache.Action(GetType(), methodName);
-        if (method == null) Log.Warning($"{GetType().Name} has no method named '{methodName}' to call.");
+        if (method == null) Scene.Scheduler.WarnOnce(GetType(), methodName, "method named");
         return method;
     }
 }

@@ -12,6 +12,7 @@ internal sealed class ComponentTypeInfo
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HearsCollisions = Overrides(type, "OnCollisionEnter", typeof(Physics.Collision)) || Overrides(type, "OnCollisionExit", typeof(Physics.Collision));
         var tracked = new List<Type>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             if (t.IsDefined(typeof(TrackedAttribute), inherit: false)) tracked.Add(t);
@@ -23,14 +24,17 @@ internal sealed class ComponentTypeInfo
     public bool HasUpdate { get; }
     public bool HasFixedUpdate { get; }
 
+    /// <summary>Overrides a collision callback: the physics layer keeps contact pairs only for objects with one.</summary>
+    public bool HearsCollisions { get; }
+
     /// <summary>The tracked classes and interfaces this type counts as.</summary>
     public Type[] TrackedAs { get; }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method != null && method.DeclaringType != typeof(Component);
     }
 }

@@ -8,7 +8,7 @@ namespace Blastbox.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> children = new();
+    List<Transform>? children; // made with the first child: most objects have none
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -28,9 +28,9 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public IReadOnlyList<Transform> Children => children;
+    public TransformChildren Children => new(children);
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     public Vector3 LocalPosition
     {
@@ -128,9 +128,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
         var pos = Position;
         var rot = Rotation;
-        parent?.children.Remove(this);
+        parent?.children!.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null) (newParent.children ??= new List<Transform>()).Add(this);
         if (keepWorldPose) SetPositionAndRotation(pos, rot);
         else Moved();
         SceneObject.OnParentChanged();
@@ -139,11 +139,11 @@ public sealed class Transform
     /// <summary>The direct child whose object has this name, or null.</summary>
     public Transform? Find(string childName)
     {
-        foreach (var child in children) if (child.SceneObject.Name == childName) return child;
+        foreach (var child in Children) if (child.SceneObject.Name == childName) return child;
         return null;
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>Physics writes the simulated pose back without telling itself about it.</summary>
     internal void SetWorldPoseSilently(Vector3 position, Quaternion rotation)
@@ -155,7 +155,7 @@ public sealed class Transform
             localRotation = worldRotation = Normalized(rotation);
             worldScale = localScale;
             worldDirty = false;
-            foreach (var child in children) child.ParentMoved();
+            foreach (var child in Children) child.ParentMoved();
             return;
         }
         var listener = Listener;
@@ -175,7 +175,7 @@ public sealed class Transform
     {
         if (worldDirty) return; // a dirty transform's whole subtree is dirty already
         worldDirty = true;
-        foreach (var child in children) child.ParentMoved();
+        foreach (var child in Children) child.ParentMoved();
     }
 
     void ParentMoved()

@@ -13,11 +13,18 @@ internal sealed class Scheduler
     readonly CallHeap heap = new();
     readonly Stack<ScheduledCall> pool = new();
     readonly Log log;
+    readonly HashSet<(Type, string)> warned = new();
     long nextSequence;
 
     public Scheduler(Log log) => this.log = log;
 
     public int PendingCount => heap.Count;
+
+    /// <summary>A call by a name the type does not answer: warn the first time only, not on every call.</summary>
+    public void WarnOnce(Type type, string name, string what)
+    {
+        if (warned.Add((type, name))) log.Warning($"{type.Name} has no {what} '{name}' to call.");
+    }
 
     public void Schedule(Component owner, string name, Action<Component> method, double now, double delay, double interval, bool repeating)
     {

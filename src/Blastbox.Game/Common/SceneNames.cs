@@ -12,4 +12,6 @@ public static class SceneNames
     public const string SpaceTower = "SpaceTower";
     /// <summary>Ice Cave.</summary>
     public const string IceRoom = "IceRoom";
+    /// <summary>The fireworks sandbox.</summary>
+    public const string Fireworks = "Fireworks";
 }

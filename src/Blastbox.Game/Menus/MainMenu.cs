@@ -3,7 +3,7 @@ using Blastbox.Game.Common;
 
 namespace Blastbox.Game.Menus;
 
-/// <summary>The main menu: the four rooms, the device information dialog and exit.</summary>
+/// <summary>The main menu: the four rooms, the fireworks sandbox, the device information dialog and exit.</summary>
 public sealed class MainMenu : Component
 {
     public List<SceneObject> menuElements = new();
@@ -25,6 +25,7 @@ public sealed class MainMenu : Component
     public void EarthOrbitHandler() => LoadRoom(SceneNames.SpaceRoom);
     public void SkyScrapperHandler() => LoadRoom(SceneNames.SpaceTower);
     public void IceCaveBtnHandler() => LoadRoom(SceneNames.IceRoom);
+    public void FireworksSandboxBtnHandler() => LoadRoom(SceneNames.Fireworks);
 
     public void PhoneSpecsHandler()
     {

@@ -24,7 +24,15 @@ public class FuzzTests
             Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPawn.kCmdCmdFire); w.WriteNetId(id); });
             Add(MessageKinds.Command, w => { w.WritePackedInt32(TestPawn.kCmdCmdHit); w.WriteNetId(id); w.WriteNetId(crate); });
             Add(MessageKinds.Command, w => { w.WritePackedInt32(TestCrate.kCmdCmdKick); w.WriteNetId(id); });
-            Add(MessageKinds.Poses, w => { w.WriteFloat(1); w.WriteNetId(id); w.WriteByte(1); w.WriteFloat(1); w.WriteFloat(2); w.WriteFloat(3); for (int i = 0; i < 4; i++) w.WriteInt16(8000); });
+            var pose = new PoseEntry(new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity, true, 0);
+            var stream = new PoseSender();
+            var poses = new NetWriter();
+            stream.Open(poses, 1);
+            stream.Append(id, CodedPose.Of(pose));
+            stream.Close(poses);
+            corpus.Add(poses.ToArray());
+            Add(MessageKinds.RestPose, w => { w.WriteFloat(1); w.WriteNetId(id); w.WriteByte(0); w.WriteFloat(1); w.WriteFloat(2); w.WriteFloat(3); });
+            Add(MessageKinds.PoseAck, w => { w.WriteUInt16(0); w.WriteInt32(-1); });
             Add(MessageKinds.ClientCall, w => { w.WritePackedInt32(TestPawn.kRpcRpcSwap); w.WriteNetId(id); });
             Add(MessageKinds.ListChange, w => { w.WriteNetId(id); w.WritePackedInt32(TestPawn.kListitems); w.WriteByte(0); w.WriteByte(0); w.WriteByte(5); });
             Add(MessageKinds.Spawn, w => { w.WriteNetId(id); w.WriteByte(1); });

@@ -38,9 +38,11 @@ public sealed class NetRig : IDisposable
     readonly List<RawClient> raws = new();
     readonly List<Action<TestHost>> expectations = new();
 
-    public NetRig(bool localClient = true, Action<NetworkManager>? configure = null)
+    /// <param name="furnish">Adds objects to the room, the same on every peer.</param>
+    public NetRig(bool localClient = true, Action<NetworkManager>? configure = null, Action<Scene>? furnish = null)
     {
         Configure = configure;
+        Furnish = furnish;
         Host = NewPeer();
         Host.Step(); // the room is built: objects made from now on are not scene objects
         if (localClient) Assert.True(Manager(Host).StartHost());
@@ -51,6 +53,7 @@ public sealed class NetRig : IDisposable
     public TestHost Host { get; }
     public int Port { get; }
     public Action<NetworkManager>? Configure { get; }
+    public Action<Scene>? Furnish { get; }
     public IReadOnlyList<TestHost> Peers => peers;
 
     public static NetworkManager Manager(TestHost t) => t.Scene.FindWithTag("NetworkManager")!.Get<NetworkManager>()!;
@@ -78,6 +81,7 @@ public sealed class NetRig : IDisposable
         });
         scene.Add(new SceneObject("Crate1")).Add<TestCrate>();
         scene.Add(new SceneObject("Crate2")).Add<TestCrate>();
+        Furnish?.Invoke(scene);
     }
 
     TestHost NewPeer()
@@ -178,6 +182,14 @@ public sealed class RawClient : IDisposable
     public DisconnectReason? Disconnected { get; private set; }
     public string? Reason { get; private set; }
     public List<byte[]> Received { get; } = new();
+
+    /// <summary>The kinds of the messages received so far, in order.</summary>
+    public IEnumerable<short> ReceivedKinds()
+    {
+        foreach (var datagram in Received)
+            for (int at = 0; at + Framing.HeaderSize <= datagram.Length; at += Framing.HeaderSize + (datagram[at] | datagram[at + 1] << 8))
+                yield return (short)(datagram[at + 2] | datagram[at + 3] << 8);
+    }
     public bool Connected => Server != null && Disconnected == null;
 
     public void Send(ReadOnlySpan<byte> bytes, byte channel = 0) =>

@@ -33,10 +33,10 @@ public class NetworkGameTests
         var own = NetRig.LocalPlayer(client)!;
         Assert.Equal(3u, own.NetId);
         own.Fire();
-        // The player's pose goes first (a 22-byte body of kind 28 for net id 3), then the command's own ten bytes (TestPawn:Cmd:CmdFire).
+        // The player's exact pose goes first (a 30-byte body of kind 28 for net id 3), then the command's own ten bytes (TestPawn:Cmd:CmdFire).
         var queued = Convert.ToHexString(NetRig.Manager(client).QueuedToServer);
-        Assert.Equal(2 * (26 + 10), queued.Length);
-        Assert.StartsWith("16001C0003", queued);
+        Assert.Equal(2 * (34 + 10), queued.Length);
+        Assert.StartsWith("1E001C0003", queued);
         Assert.EndsWith("06000500FBF078F5C803", queued);
         own.Fire(); // once a frame: the second command goes alone
         Assert.EndsWith("06000500FBF078F5C80306000500FBF078F5C803", Convert.ToHexString(NetRig.Manager(client).QueuedToServer));

@@ -97,4 +97,107 @@ public class PositionSyncTests
         Assert.Equal(10, NetRig.LocalPlayer(rig.Host)!.Transform.Position.X);
         Assert.Equal(20, NetRig.LocalPlayer(client)!.Transform.Position.X);
     }
+
+    [Fact]
+    public void Objects_at_rest_send_nothing_and_their_copies_stand_exactly_where_they_stopped_also_on_a_client_joining_later()
+    {
+        using var rig = new NetRig(furnish: scene => scene.Add(new SceneObject("Post")).Add<PositionSync>());
+        var client = rig.AddClient();
+        var raw = rig.AddRaw();
+        rig.PumpUntil(() => raw.Connected && NetRig.Count(client, "Player") == 3);
+        var ball = rig.Host.Scene.Instantiate(NetRig.Ball, new(1, 2, 3), Quaternion.Identity);
+        rig.Host.Scene.Network.Spawn(ball);
+        var post = rig.Host.Scene.Find("Post")!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            float t = frame * 0.0731f;
+            ball.Transform.SetPositionAndRotation(new Vector3(3 * MathF.Cos(t) + 0.1234567f, 2 + t, 700.3f * t), Quaternion.CreateFromYawPitchRoll(t, 0.5f * t, 0.1f));
+            post.Transform.SetPositionAndRotation(new Vector3(-5.55555f * t, 0.333f, 2), Quaternion.CreateFromYawPitchRoll(-t, 0, 0));
+            rig.Step();
+        }
+        rig.Step(30);
+        void AssertExact(SceneObject original, TestHost peer)
+        {
+            var copy = peer.Scene.Objects.First(o => o.Name == original.Name && !o.IsDestroyed).Transform;
+            Assert.Equal(original.Transform.Position, copy.Position);
+            Assert.Equal(original.Transform.Rotation, copy.Rotation);
+        }
+        AssertExact(ball, client);
+        AssertExact(post, client);
+
+        raw.Received.Clear();
+        rig.Step(120);
+        Assert.DoesNotContain(raw.ReceivedKinds(), k => k is MessageKinds.Poses or MessageKinds.RestPose);
+
+        var late = rig.AddClient();
+        rig.Step(3);
+        AssertExact(ball, late);
+        AssertExact(post, late);
+    }
+
+    [Theory]
+    [InlineData("form 3")]
+    [InlineData("steps without a baseline")]
+    [InlineData("steps wider than the field")]
+    [InlineData("more entries than bytes")]
+    [InlineData("bytes after the entries")]
+    [InlineData("a raw position that is not a number")]
+    [InlineData("a time that is not a number")]
+    public void A_malformed_pose_message_is_dropped_with_a_warning_and_moves_nothing(string fault)
+    {
+        using var rig = new NetRig();
+        rig.ExpectWarning("Dropped a malformed message");
+        var raw = rig.AddRaw();
+        rig.PumpUntil(() => raw.Connected && NetRig.Count(rig.Host, "Player") == 2);
+        var avatar = rig.Host.Scene.Objects.Select(o => o.Get<TestPawn>()).First(p => p.Exists() && !p.IsLocalPlayer)!;
+        var w = new NetWriter();
+        int start = Framing.Begin(w, MessageKinds.Poses);
+        w.WriteFloat(fault == "a time that is not a number" ? float.NaN : 1);
+        w.WriteUInt16(0);
+        w.WriteUInt16(fault == "more entries than bytes" ? (ushort)9 : (ushort)1);
+        var bits = new BitWriter();
+        bits.Begin(w);
+        bits.Write(false);                     // a net id of its own
+        bits.Write(31, 5);
+        bits.Write(avatar.NetId, 32);
+        int form = fault switch { "form 3" => 3, "steps without a baseline" or "steps wider than the field" => 0, "a raw position that is not a number" => 2, _ => 1 };
+        bits.Write((uint)form, 2);
+        bits.Write(false);                     // no rotation
+        if (form == 0)
+        {
+            bits.Write(fault == "steps without a baseline" ? 0u : 1u, 4);
+            bits.Write(true);                  // the baseline's epoch
+            bits.Write(fault == "steps wider than the field" ? 23u : 1u, 5);
+            bits.Write(0, 3 * 23);
+        }
+        else
+        {
+            bits.Write(0, 7);
+            if (form == 2) for (int i = 0; i < 3; i++) bits.WriteFloat(float.NaN);
+            else bits.Write(0, 62);
+        }
+        bits.End();
+        if (fault == "bytes after the entries") w.WriteInt32(0);
+        Framing.End(w, start);
+        raw.Send(w.Span, 1);
+        rig.Step(10);
+        Assert.Contains(rig.Host.Warnings, x => x.StartsWith("Dropped a malformed message"));
+        Assert.Equal(Vector3.Zero, avatar.Transform.Position);
+        Assert.True(raw.Connected);
+    }
+
+    [Fact]
+    public void An_object_that_cannot_be_placed_on_the_wire_is_not_sent_and_said_once()
+    {
+        using var rig = new NetRig();
+        rig.ExpectWarning("cannot be sent");
+        var client = rig.AddClient();
+        var ball = rig.Host.Scene.Instantiate(NetRig.Ball, new(1, 2, 3), Quaternion.Identity);
+        rig.Host.Scene.Network.Spawn(ball);
+        rig.PumpUntil(() => NetRig.Count(client, "Ball") == 1);
+        ball.Transform.Position = new Vector3(float.NaN, 0, 0);
+        rig.Step(30);
+        Assert.Single(rig.Host.Warnings, x => x.Contains("cannot be sent"));
+        Assert.Equal(new Vector3(1, 2, 3), client.Scene.Find("Ball")!.Position);
+    }
 }

@@ -134,14 +134,24 @@ public class SafetyTests
         var victim = anotherClients ? NetRig.LocalPlayer(other)! : NetRig.LocalPlayer(rig.Host)!;
         var copies = rig.Peers.Select(p => NetRig.PlayerWithId(p, victim.NetId)!.Transform).ToList();
         var w = new NetWriter();
-        int start = Framing.Begin(w, kind);
-        if (kind == MessageKinds.Poses) w.WriteFloat(1);
-        w.WriteNetId(victim.NetId);
-        w.WriteByte(0);
-        w.WriteFloat(50);
-        w.WriteFloat(0);
-        w.WriteFloat(0);
-        Framing.End(w, start);
+        var forged = new PoseEntry(new System.Numerics.Vector3(50, 0, 0), System.Numerics.Quaternion.Identity, false, 0);
+        if (kind == MessageKinds.Poses)
+        {
+            var stream = new PoseSender();
+            stream.Open(w, 1);
+            stream.Append(victim.NetId, CodedPose.Of(forged));
+            stream.Close(w);
+        }
+        else
+        {
+            int start = Framing.Begin(w, kind);
+            w.WriteNetId(victim.NetId);
+            w.WriteByte(0);
+            w.WriteFloat(50);
+            w.WriteFloat(0);
+            w.WriteFloat(0);
+            Framing.End(w, start);
+        }
         raw.Send(w.Span, kind == MessageKinds.Poses ? (byte)1 : (byte)0);
         rig.Step(20);
         Assert.All(copies, t => Assert.Equal(System.Numerics.Vector3.Zero, t.Position)); // the host's copy, the owner's, the other client's

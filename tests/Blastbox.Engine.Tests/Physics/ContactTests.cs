@@ -54,6 +54,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void Plain_bodies_keep_no_contact_pairs_and_a_callback_added_later_hears_the_next_contact()
+    {
+        SceneObject crate = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 2, 0));
+            for (int i = 0; i < 5; i++) Box(s, "Plain" + i, new Vector3(2 + i * 1.5f, 1 + i, 0));
+        });
+        t.StepSeconds(2);
+        Assert.Equal(0, t.Scene.Physics.OpenContactPairs); // six landings, nobody listening
+
+        var log = crate.Add<ContactLog>();
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        t.StepSeconds(2);
+        Assert.Equal(new[] { "enter:Floor" }, log.entries);
+        Assert.Equal(1, t.Scene.Physics.OpenContactPairs);
+        crate.Transform.Position = new Vector3(0, 6, 0);
+        t.StepSeconds(0.2f);
+        Assert.Equal(new[] { "enter:Floor", "exit:Floor" }, log.entries);
+    }
+
+    [Fact]
     public void A_compound_child_collider_hears_its_own_contacts_and_the_body_object_hears_them_too()
     {
         SceneObject root = null!, foot = null!;
@@ -133,6 +156,33 @@ public class ContactTests
         box.Transform.Position = new Vector3(10, 0.5f, 0);
         t.Step(2);
         Assert.Equal(new[] { "trigger-enter:Box", "trigger-exit:Box" }, volume.Get<ContactLog>()!.entries);
+    }
+
+    [Fact]
+    public void A_sleeping_body_with_a_trigger_hears_a_ball_fly_through_it_and_stays_asleep()
+    {
+        SceneObject item = null!, ball = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            item = new SceneObject("Item"); // like a pickup: a small solid box inside a wide trigger
+            item.Transform.Position = new Vector3(0, 0.3f, 0);
+            item.Add<BoxCollider>(b => b.Size = new Vector3(0.6f));
+            item.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; });
+            item.Add<RigidBody>();
+            item.Add<ContactLog>();
+            s.Add(item);
+        });
+        var log = item.Get<ContactLog>()!;
+        t.StepUntil(() => item.Get<RigidBody>()!.IsSleeping, 10);
+        t.StepSeconds(1);
+        Assert.Equal(new[] { "trigger-enter:Floor", "enter:Floor" }, log.entries); // resting on the floor, which its trigger reaches too
+
+        ball = Ball(t.Scene, "Ball", new Vector3(-6, 1.2f, 1), b => { b.UseGravity = false; b.Velocity = new Vector3(6, 0, 0); });
+        t.StepSeconds(2.5f);
+        Assert.Equal(new[] { "trigger-enter:Floor", "enter:Floor", "trigger-enter:Ball", "trigger-exit:Ball" }, log.entries);
+        Assert.True(item.Get<RigidBody>()!.IsSleeping, "the ball never touched the solid box");
+        Assert.True(ball.Position.X > 6);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ internal static class PhysicsFixture
 {
     /// <summary>A headless host at 50 frames per second (one physics step per frame), stepping single-threaded.</summary>
     public static TestHost Host(Action<Scene> build) =>
-        new(s => { s.Physics.Multithreaded = false; build(s); }, frameTime: 0.02f);
+        new(s => { s.Physics.Threading = PhysicsThreading.SingleThreaded; build(s); }, frameTime: 0.02f);
 
     /// <summary>A static 40 × 1 × 40 floor whose top is at y = 0.</summary>
     public static SceneObject Floor(Scene s)

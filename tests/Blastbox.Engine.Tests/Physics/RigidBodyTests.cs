@@ -13,7 +13,7 @@ public class RigidBodyTests
     public void A_box_falls_onto_the_floor_rests_there_and_falls_asleep(bool multithreaded)
     {
         SceneObject box = null!;
-        using var t = Host(s => { s.Physics.Multithreaded = multithreaded; Floor(s); box = Box(s, "Box", new Vector3(0, 3, 0)); });
+        using var t = Host(s => { s.Physics.Threading = multithreaded ? PhysicsThreading.Multithreaded : PhysicsThreading.SingleThreaded; Floor(s); box = Box(s, "Box", new Vector3(0, 3, 0)); });
         t.StepSeconds(0.5f);
         Assert.InRange(box.Position.Y, 0.5f, 2.5f); // falling, not yet landed
         t.StepSeconds(4);

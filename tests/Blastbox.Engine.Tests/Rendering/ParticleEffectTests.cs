@@ -54,3 +54,54 @@ public class ParticleEffectTests
         Assert.Equal(5, fx.ParticleCount);
     }
 }
+
+public class ParticleBufferReuseTests
+{
+    [Fact]
+    public void A_buffer_handed_back_and_rented_again_shows_none_of_its_former_particles()
+    {
+        ParticleEffect first = null!, second = null!;
+        using var host = new TestHost(scene =>
+        {
+            first = scene.Add(new SceneObject("First")).Add<ParticleEffect>(e => { e.BurstCount = 150; e.MaxParticles = 160; e.Duration = 0.1f; e.Lifetime = 0.5f; });
+            var far = new SceneObject("Second");
+            far.Transform.Position = new System.Numerics.Vector3(100, 0, 0);
+            second = scene.Add(far).Add<ParticleEffect>(e => { e.PlayOnStart = false; e.Speed = 0; e.SpeedVariation = 0; });
+        });
+        host.Step();
+        Assert.Equal(150, first.ParticleCount);
+        host.StepSeconds(1); // the burst has died: its buffer went back to the pool
+
+        second.Emit(3);
+        first.Emit(2);
+        Assert.Equal(3, second.ParticleCount);
+        Assert.Equal(2, first.ParticleCount);
+        foreach (var p in second.Particles.ToArray())
+        {
+            Assert.Equal(0, p.Age);
+            Assert.Equal(100, p.Position.X, 1e-3f);
+        }
+        foreach (var p in first.Particles.ToArray()) Assert.Equal(0, p.Age);
+    }
+
+    [Fact]
+    public void Disabling_or_destroying_an_effect_empties_it_and_a_later_burst_starts_afresh()
+    {
+        ParticleEffect fx = null!;
+        using var host = new TestHost(scene => fx = scene.Add(new SceneObject("Fx")).Add<ParticleEffect>(e => { e.Rate = 500; e.Loop = true; e.Lifetime = 5; }));
+        host.StepSeconds(0.5f);
+        Assert.True(fx.ParticleCount > 100);
+
+        fx.Enabled = false;
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.True(fx.Particles.IsEmpty);
+        fx.Enabled = true;
+        fx.Emit(4);
+        Assert.Equal(4, fx.ParticleCount);
+
+        fx.SceneObject.Scene!.Destroy(fx.SceneObject);
+        host.Step();
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.True(fx.Particles.IsEmpty);
+    }
+}

@@ -92,14 +92,19 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_method_name_the_component_lacks_logs_a_warning_and_is_ignored()
+    public void A_method_name_the_component_lacks_warns_once_per_name_and_is_ignored()
     {
         Counter c = null!;
         using var t = new TestHost(s => c = s.Add(new SceneObject("C")).Add<Counter>());
         t.ExpectWarning("no method named 'Missing'");
-        c.Invoke("Missing", 0);
+        t.ExpectWarning("no method named 'Absent'");
+        for (int i = 0; i < 3; i++) c.Invoke("Missing", 0);
+        c.InvokeRepeating("Missing", 0, 1);
+        c.Invoke("Absent", 0);
         t.Step(2);
-        Assert.Contains(t.Warnings, w => w.Contains("Missing"));
+        Assert.Single(t.Warnings, w => w.Contains("'Missing'"));
+        Assert.Single(t.Warnings, w => w.Contains("'Absent'"));
+        Assert.False(c.IsInvoking());
     }
 
     sealed class Waiter : Component

@@ -43,6 +43,7 @@ public class ClassicRoomTests
         t.StepUntil(() => !barrel.Exists(), 3);
         t.Step();
         Assert.NotNull(t.Scene.Find("BigExplosion"));
-        Assert.NotNull(t.Scene.Find("RayFlash"));
+        Assert.NotNull(t.Scene.Find("BlasterFlash"));
+        Assert.NotNull(t.Scene.Find("BlasterBeam"));
     }
 }

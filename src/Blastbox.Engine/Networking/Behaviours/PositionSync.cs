@@ -5,9 +5,10 @@ namespace Blastbox.Engine.Networking;
 
 /// <summary>
 /// Opt-in pose synchronization with interpolation. The object's authority sends its position and
-/// rotation (a player object's own client, the host for everything else); the other peers follow
-/// it smoothly, <see cref="interpolationDelay"/> behind the newest pose, and undo any move of
-/// their own. A jump that must reach every peer goes through <see cref="Teleport(Vector3)"/>.
+/// rotation (a player object's own client, the host for everything else) while it moves, and its
+/// exact pose once when it comes to rest; the other peers follow it smoothly,
+/// <see cref="interpolationDelay"/> behind the newest pose, and undo any move of their own. A jump
+/// that must reach every peer goes through <see cref="Teleport(Vector3)"/>.
 /// </summary>
 [Tracked]
 public sealed class PositionSync : NetworkedBehaviour
@@ -18,11 +19,13 @@ public sealed class PositionSync : NetworkedBehaviour
     public float interpolationDelay = 0.1f;
     public bool syncRotation = true;
 
-    /// <summary>An unmoving object repeats its pose this often, in seconds, in case one was lost.</summary>
-    const float KeepAlive = 1;
     const int Capacity = 8;
-    /// <summary>Epochs travel in the upper seven bits of a pose entry's flags.</summary>
-    internal const int EpochMask = 0x7F;
+    /// <summary>Moves below this distance, in units, leave an object at rest.</summary>
+    const float StillDistance = 1e-4f;
+    /// <summary>Turns below this change of a rotation's components (about 0.01 degrees) leave an object at rest.</summary>
+    const float StillComponent = 1e-4f;
+    /// <summary>A send falls due this much early, in seconds, so frame times that divide the interval keep its rate exactly.</summary>
+    const float CadenceSlack = 1e-3f;
 
     readonly float[] times = new float[Capacity];
     readonly Vector3[] positions = new Vector3[Capacity];
@@ -30,9 +33,11 @@ public sealed class PositionSync : NetworkedBehaviour
     int count;
     PoseClock? clock;
     float nextSend;
-    float lastSend = float.NegativeInfinity;
     Vector3 sentPosition;
     Quaternion sentRotation;
+    bool resting;
+    bool sendAnyway = true;
+    bool warnedUnsendable;
     (Vector3 Position, Quaternion Rotation) applied;
     (Vector3 Position, Quaternion Rotation) placed;
     bool received;
@@ -67,9 +72,10 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Server: a jump begins a new epoch; a follower holds the new pose until newer ones arrive.</summary>
     internal void BeginEpoch()
     {
-        Epoch = (Epoch + 1) & EpochMask;
+        Epoch = (Epoch + 1) & PoseEntry.EpochMask;
         receivedEpoch = Epoch;
         nextSend = 0;
+        sendAnyway = true;
         if (count == 0) return;
         float newest = times[count - 1];
         count = 0;
@@ -79,8 +85,9 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Owner: the server moved this object; take its pose and its epoch.</summary>
     internal void Corrected(int epoch, Vector3 position, Quaternion rotation)
     {
-        Epoch = epoch & EpochMask;
+        Epoch = epoch & PoseEntry.EpochMask;
         nextSend = 0;
+        sendAnyway = true;
         Place(position, rotation);
     }
 
@@ -95,27 +102,44 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Server: put the object where its owner saw it when it raised the command that follows; the next follow step returns it to the interpolated pose.</summary>
     internal void PlaceForCommand(Vector3 position, Quaternion rotation) => Place(position, rotation);
 
-    /// <summary>Whether the authority should send now: moved since the last pose, or quiet for a while.</summary>
-    internal bool DueToSend(float now)
+    /// <summary>
+    /// What the authority sends now: every interval while the object moves, its exact pose once at
+    /// the first interval it has not moved, then nothing until it moves again.
+    /// </summary>
+    internal PoseSend DueToSend(float now)
     {
-        if (now < nextSend) return false;
+        if (now + CadenceSlack < nextSend) return PoseSend.Nothing;
         var p = Transform.Position;
         var q = Transform.Rotation;
-        bool moved = Vector3.DistanceSquared(p, sentPosition) > 1e-8f || (syncRotation && MathF.Abs(Quaternion.Dot(q, sentRotation)) < 0.999999f);
-        if (!moved && now - lastSend < KeepAlive) return false;
+        bool moved = sendAnyway || Vector3.DistanceSquared(p, sentPosition) > StillDistance * StillDistance || (syncRotation && Turned(q, sentRotation));
+        if (!moved && resting) return PoseSend.Nothing; // compared with the resting pose, so a slow creep still counts
+        sendAnyway = false;
+        resting = !moved;
         sentPosition = p;
         sentRotation = q;
-        lastSend = now;
         nextSend = now + sendInterval;
-        return true;
+        return moved ? PoseSend.Moving : PoseSend.Resting;
     }
 
-    /// <summary>Start from a known pose (the spawn pose).</summary>
+    /// <summary>The authority's pose cannot be sent (not a number, or out of all bounds): say so once.</summary>
+    internal void Unsendable()
+    {
+        if (warnedUnsendable) return;
+        warnedUnsendable = true;
+        LogWarning($"The pose of '{SceneObject.Name}' ({Transform.Position}, {Transform.Rotation}) cannot be sent: its copies stay where they are.");
+    }
+
+    static bool Turned(Quaternion a, Quaternion b) =>
+        MathF.Min((a - b).LengthSquared(), (a + b).LengthSquared()) > StillComponent * StillComponent;
+
+    /// <summary>Start from a known pose (the spawn pose), at rest there.</summary>
     internal void Prime(Vector3 position, Quaternion rotation)
     {
         count = 0;
         sentPosition = position;
         sentRotation = rotation;
+        resting = true;
+        sendAnyway = false;
     }
 
     /// <summary>
@@ -195,4 +219,14 @@ public sealed class PositionSync : NetworkedBehaviour
         rotations[count] = rotation;
         count++;
     }
+}
+
+/// <summary>What an authority sends of an object's pose this frame.</summary>
+internal enum PoseSend
+{
+    Nothing,
+    /// <summary>A moving pose in the unreliable stream.</summary>
+    Moving,
+    /// <summary>The exact pose it came to rest at, reliably, once.</summary>
+    Resting,
 }

@@ -32,8 +32,11 @@ internal sealed class Connection
     /// <summary>Pose entries of this frame, sent unreliable in datagrams that fit the MTU.</summary>
     public NetWriter Poses { get; } = new(1024);
 
-    /// <summary>Where the open pose message starts in <see cref="Poses"/>, or -1.</summary>
-    public int PoseMessageStart { get; set; } = -1;
+    /// <summary>The pose stream to the other side: message numbers and the poses it has confirmed.</summary>
+    public PoseSender PosesOut { get; } = new();
+
+    /// <summary>The pose stream from the other side: what its delta entries build on.</summary>
+    public PoseReceiver PosesIn { get; } = new();
 
     /// <summary>Everything that existed when it joined has been sent; broadcasts include it from now on.</summary>
     public bool Ready { get; set; }

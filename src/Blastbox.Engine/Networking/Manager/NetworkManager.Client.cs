@@ -178,6 +178,12 @@ public sealed partial class NetworkManager
             case MessageKinds.PoseCorrection:
                 ReceivePoseCorrection(reader);
                 break;
+            case MessageKinds.RestPose:
+                ReceiveRestPose(from, reader);
+                break;
+            case MessageKinds.PoseAck:
+                ReceivePoseAck(from, reader);
+                break;
             case MessageKinds.Welcome:
                 ReceiveWelcome(reader);
                 break;

@@ -1,14 +1,15 @@
-using System.Numerics;
-
 namespace Blastbox.Engine.Networking;
 
+// The unreliable pose stream: moving objects' quantized poses, mostly as steps from a pose the
+// other side has confirmed, and the confirmations themselves.
 public sealed partial class NetworkManager
 {
     /// <summary>Largest pose datagram: the unreliable limit at the library's default MTU, with room to spare.</summary>
     const int MaxPoseDatagram = 1000;
-    const int MaxPoseEntry = 5 + 1 + 12 + 8;
+    /// <summary>Header, newest sequence and the bits of the 32 before it.</summary>
+    const int PoseAckBytes = Framing.HeaderSize + 2 + 4;
 
-    /// <summary>Authorities send their poses, everyone else follows theirs.</summary>
+    /// <summary>Authorities send their poses (moving ones in the stream, a resting one once, exactly), everyone else follows theirs.</summary>
     void SyncPoses()
     {
         float now = Now;
@@ -25,43 +26,49 @@ public sealed partial class NetworkManager
                 sync.Follow(now);
                 continue;
             }
-            if (!sync.DueToSend(now)) continue;
+            var send = sync.DueToSend(now);
+            if (send == PoseSend.Nothing) continue;
+            var entry = PoseOf(sync);
+            if (!entry.IsSendable)
+            {
+                sync.Unsendable();
+                continue;
+            }
+            var pose = CodedPose.Of(entry);
             if (IsServerActive)
             {
                 foreach (var c in connections)
-                    if (c.Ready) AppendPose(c, identity.NetId, sync);
+                    if (c.Ready) SendPose(c, identity.NetId, pose, send);
             }
             else if (toServer != null && toServer.Ready)
             {
-                AppendPose(toServer, identity.NetId, sync);
+                SendPose(toServer, identity.NetId, pose, send);
             }
         }
+        foreach (var c in connections) WritePoseAck(c);
+        if (toServer != null) WritePoseAck(toServer);
     }
 
     /// <summary>The server decides for everything but the players of remote clients; a client for its own player only.</summary>
     bool IsAuthority(NetObject identity) => IsServerActive ? identity.Owner <= NetObject.HostOwner : identity.IsLocalPlayer;
 
-    void AppendPose(Connection c, uint netId, PositionSync sync) =>
-        AppendPose(c, netId, new PoseEntry(sync.Transform.Position, sync.Transform.Rotation, sync.syncRotation, sync.Epoch));
+    static PoseEntry PoseOf(PositionSync sync) => new(sync.Transform.Position, sync.Transform.Rotation, sync.syncRotation, sync.Epoch);
 
-    void AppendPose(Connection c, uint netId, in PoseEntry pose)
+    void SendPose(Connection c, uint netId, in CodedPose pose, PoseSend send)
     {
-        var w = c.Poses;
-        if (c.PoseMessageStart >= 0 && w.Length + MaxPoseEntry > MaxPoseDatagram) SendPoseDatagram(c);
-        if (c.PoseMessageStart < 0)
-        {
-            c.PoseMessageStart = Framing.Begin(w, MessageKinds.Poses);
-            w.WriteFloat(Now);
-        }
-        WritePoseEntry(w, netId, pose);
+        if (send == PoseSend.Resting) WriteRestPose(c, netId, pose.Pose);
+        else AppendPose(c, netId, pose);
     }
 
-    void ClosePoseMessage(Connection c)
+    void AppendPose(Connection c, uint netId, in CodedPose pose)
     {
-        if (c.PoseMessageStart < 0) return;
-        Framing.End(c.Poses, c.PoseMessageStart);
-        c.PoseMessageStart = -1;
+        var stream = c.PosesOut;
+        if (stream.IsOpen && (stream.Length + PoseStream.MaxEntryBytes > MaxPoseDatagram || stream.Count == ushort.MaxValue)) SendPoseDatagram(c);
+        if (!stream.IsOpen) stream.Open(c.Poses, Now);
+        stream.Append(netId, pose);
     }
+
+    void ClosePoseMessage(Connection c) => c.PosesOut.Close(c.Poses);
 
     /// <summary>A full pose datagram leaves now; the next entries start another.</summary>
     void SendPoseDatagram(Connection c)
@@ -73,35 +80,85 @@ public sealed partial class NetworkManager
         c.Poses.Reset();
     }
 
+    /// <summary>Confirm the pose messages read from this connection since the last confirmation.</summary>
+    void WritePoseAck(Connection c)
+    {
+        if (!c.PosesIn.TakeConfirmation(out ushort newest, out uint earlier)) return;
+        ClosePoseMessage(c);
+        if (c.Poses.Length + PoseAckBytes > MaxPoseDatagram) SendPoseDatagram(c);
+        int start = Framing.Begin(c.Poses, MessageKinds.PoseAck);
+        c.Poses.WriteUInt16(newest);
+        c.Poses.WriteInt32(unchecked((int)earlier));
+        Framing.End(c.Poses, start);
+    }
+
+    void ReceivePoseAck(Connection from, NetReader reader)
+    {
+        ushort newest = reader.ReadUInt16();
+        uint earlier = unchecked((uint)reader.ReadInt32());
+        from.PosesOut.Confirm(newest, earlier);
+    }
+
     /// <summary>
     /// Poses from a peer. The server takes a client's poses only for objects that client owns, and
     /// only once it has seen the server's latest move of them, and passes them on to the other
-    /// clients; a client takes the server's poses for everything but its own player.
+    /// clients; a client takes the server's poses for everything but its own player. A message is
+    /// read whole before anything is taken (a malformed one moves nothing), and confirmed only when
+    /// every entry in it could be read and kept for later deltas.
     /// </summary>
     void ReceivePoses(Connection from, NetReader reader)
     {
         float senderTime = reader.ReadFloat();
         if (!float.IsFinite(senderTime)) throw new MalformedMessageException("a pose time that is not a number");
-        from.Clock.Observe(senderTime, Now);
-        while (!reader.AtEnd)
+        ushort sequence = reader.ReadUInt16();
+        int count = reader.ReadUInt16();
+        if (count == 0 || count > reader.Remaining * 8 / 10) throw new MalformedMessageException($"a pose message of {count} entries in {reader.Remaining} bytes");
+        var stream = from.PosesIn;
+        stream.Begin(sequence);
+        var bits = new BitReader(reader);
+        uint previousId = 0;
+        var entries = poseScratch;
+        entries.Clear();
+        for (int i = 0; i < count; i++)
         {
-            uint netId = reader.ReadNetId();
-            var pose = ReadPoseEntry(reader);
-            var identity = net.FindIdentity(netId);
-            var sync = identity?.Poses;
-            if (sync == null || identity!.Object.IsDestroyed) continue;
-            if (IsServerActive)
-            {
-                if (!FromOwner(from, identity, pose)) continue;
-                foreach (var c in connections)
-                    if (c.Ready && c != from) AppendPose(c, netId, pose);
-            }
-            else if (identity.IsLocalPlayer)
-            {
-                continue;
-            }
-            sync.Receive(from.Clock, senderTime, pose.Position, pose.WithRotation ? pose.Rotation : sync.Transform.Rotation, pose.Epoch);
+            bool readable = PoseStream.Read(ref bits, ref previousId, stream, out uint netId, out var pose);
+            entries.Add(new PoseRead(netId, pose, readable));
         }
+        if (!reader.AtEnd) throw new MalformedMessageException($"{reader.Remaining} bytes after the poses");
+        from.Clock.Observe(senderTime, Now);
+        bool complete = true;
+        foreach (var e in entries)
+        {
+            complete &= e.Readable && (!e.Pose.Quantized || stream.Keep(e.NetId, e.Pose.Code));
+            if (e.Readable) TakePose(from, e.NetId, e.Pose, senderTime, PoseSend.Moving);
+        }
+        if (complete) stream.Read(sequence);
+    }
+
+    readonly List<PoseRead> poseScratch = new();
+
+    readonly record struct PoseRead(uint NetId, CodedPose Pose, bool Readable);
+
+    /// <summary>
+    /// One pose from a peer, moving or at rest: the follower takes it, and the server passes it on.
+    /// Poses of unknown or removed objects are ignored.
+    /// </summary>
+    void TakePose(Connection from, uint netId, in CodedPose coded, float senderTime, PoseSend send)
+    {
+        var pose = coded.Pose;
+        var identity = net.FindIdentity(netId);
+        var sync = identity?.Poses;
+        if (IsServerActive)
+        {
+            if (sync == null || identity!.Object.IsDestroyed || !FromOwner(from, identity, pose)) return;
+            foreach (var c in connections)
+                if (c.Ready && c != from) SendPose(c, netId, coded, send);
+        }
+        else if (sync == null || identity!.Object.IsDestroyed || identity.IsLocalPlayer)
+        {
+            return;
+        }
+        sync.Receive(from.Clock, senderTime, pose.Position, pose.WithRotation ? pose.Rotation : sync.Transform.Rotation, pose.Epoch);
     }
 
     /// <summary>Server: a client's pose counts only for its own objects (others are refused with a warning) and only in the current epoch.</summary>
@@ -115,86 +172,4 @@ public sealed partial class NetworkManager
         // Sent before the client heard of the server's last move of the object: out of date.
         return pose.Epoch == identity.Poses!.Epoch;
     }
-
-    /// <summary>A teleport on this peer: on the server it starts a new epoch, and an object a remote client owns moves on that client too.</summary>
-    internal void Teleported(PositionSync sync)
-    {
-        if (!IsServerActive) return; // the authority's next pose carries it; elsewhere the next pose undoes it
-        sync.BeginEpoch();
-        var identity = sync.netObject!;
-        if (identity.Owner <= NetObject.HostOwner) return;
-        var owner = connections.Find(c => c.Id == identity.Owner);
-        if (owner == null || !owner.Ready) return;
-        int start = Framing.Begin(owner.Reliable, MessageKinds.PoseCorrection);
-        WritePoseEntry(owner.Reliable, identity.NetId, new PoseEntry(sync.Transform.Position, sync.Transform.Rotation, sync.syncRotation, sync.Epoch));
-        Framing.End(owner.Reliable, start);
-    }
-
-    /// <summary>Owner: the server moved our object; we move it too and take the new epoch.</summary>
-    void ReceivePoseCorrection(NetReader reader)
-    {
-        uint netId = reader.ReadNetId();
-        var pose = ReadPoseEntry(reader);
-        var identity = net.FindIdentity(netId);
-        if (identity?.Poses == null || identity.Object.IsDestroyed || !identity.IsLocalPlayer) return;
-        identity.Poses.Corrected(pose.Epoch, pose.Position, pose.WithRotation ? pose.Rotation : identity.Poses.Transform.Rotation);
-    }
-
-    /// <summary>
-    /// Client: the first command of a frame for our own object goes after its pose on the reliable
-    /// channel, so the server's copy shoots from where this player sees itself.
-    /// </summary>
-    void WriteCommandPose(NetWriter w, NetObject identity)
-    {
-        var sync = identity.Poses;
-        if (sync == null || !sync.FirstCommandThisFrame(Time.FrameCount)) return;
-        int start = Framing.Begin(w, MessageKinds.CommandPose);
-        WritePoseEntry(w, identity.NetId, new PoseEntry(sync.Transform.Position, sync.Transform.Rotation, sync.syncRotation, sync.Epoch));
-        Framing.End(w, start);
-    }
-
-    /// <summary>Server: the pose a client's next command runs at; the follow step returns the object to its interpolated pose afterwards.</summary>
-    void ReceiveCommandPose(Connection from, NetReader reader)
-    {
-        uint netId = reader.ReadNetId();
-        var pose = ReadPoseEntry(reader);
-        var identity = net.FindIdentity(netId);
-        if (identity?.Poses == null || identity.Object.IsDestroyed || !FromOwner(from, identity, pose)) return;
-        identity.Poses.PlaceForCommand(pose.Position, pose.WithRotation ? pose.Rotation : identity.Poses.Transform.Rotation);
-    }
-
-    /// <summary>One pose: position, rotation (optional) and the server's epoch of the object.</summary>
-    readonly record struct PoseEntry(Vector3 Position, Quaternion Rotation, bool WithRotation, int Epoch);
-
-    /// <summary>Net id, flags (bit 0 rotation, bits 1-7 epoch), position as three floats, rotation as four quantized shorts.</summary>
-    static void WritePoseEntry(NetWriter w, uint netId, in PoseEntry pose)
-    {
-        w.WriteNetId(netId);
-        w.WriteByte((byte)((pose.WithRotation ? 1 : 0) | (pose.Epoch & PositionSync.EpochMask) << 1));
-        w.WriteFloat(pose.Position.X);
-        w.WriteFloat(pose.Position.Y);
-        w.WriteFloat(pose.Position.Z);
-        if (!pose.WithRotation) return;
-        var q = pose.Rotation;
-        w.WriteInt16(Quantize(q.X));
-        w.WriteInt16(Quantize(q.Y));
-        w.WriteInt16(Quantize(q.Z));
-        w.WriteInt16(Quantize(q.W));
-    }
-
-    static PoseEntry ReadPoseEntry(NetReader reader)
-    {
-        int flags = reader.ReadByte();
-        bool withRotation = (flags & 1) != 0;
-        var p = ReadPosition(reader);
-        var q = Quaternion.Identity;
-        if (withRotation)
-            q = Quaternion.Normalize(new Quaternion(Dequantize(reader.ReadInt16()), Dequantize(reader.ReadInt16()), Dequantize(reader.ReadInt16()), Dequantize(reader.ReadInt16())));
-        if (!float.IsFinite(q.W)) throw new MalformedMessageException("a rotation that is not one");
-        return new PoseEntry(p, q, withRotation, flags >> 1);
-    }
-
-    static short Quantize(float v) => (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue);
-
-    static float Dequantize(short v) => v / (float)short.MaxValue;
 }

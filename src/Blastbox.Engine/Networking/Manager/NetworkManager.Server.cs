@@ -163,6 +163,12 @@ public sealed partial class NetworkManager
                     case MessageKinds.CommandPose:
                         ReceiveCommandPose(c, reader);
                         break;
+                    case MessageKinds.RestPose:
+                        ReceiveRestPose(c, reader);
+                        break;
+                    case MessageKinds.PoseAck:
+                        ReceivePoseAck(c, reader);
+                        break;
                     default:
                         if (!serverHandlers.TryGetValue(kind, out var handler)) throw new MalformedMessageException($"a client may not send messages of kind {kind}");
                         handler(new IncomingMessage(c.Info, kind, reader));

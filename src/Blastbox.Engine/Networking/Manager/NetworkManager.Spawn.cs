@@ -6,6 +6,7 @@ namespace Blastbox.Engine.Networking;
 public sealed partial class NetworkManager
 {
     readonly List<uint> destroyedSceneObjects = new();
+    readonly List<NetObject> spawnScratch = new();
     uint nextNetId = 1;
 
     void BeginServerIds()
@@ -25,10 +26,12 @@ public sealed partial class NetworkManager
             Log.Warning($"'{obj.Name}' cannot be spawned: it was not built from a template.");
             return null;
         }
-        var tree = new List<NetObject>();
-        CollectTree(obj, tree);
-        var root = tree[0];
-        if (root.NetId != 0) return root;
+        spawnScratch.Clear();
+        CollectTree(obj, spawnScratch);
+        var root = spawnScratch[0];
+        var tree = root.NetId == 0 ? new List<NetObject>(spawnScratch) : null; // kept for joiners: exactly as long as the tree
+        spawnScratch.Clear();
+        if (tree == null) return root;
         bool local = owner == NetObject.HostOwner && localClient != null;
         foreach (var o in tree)
         {
@@ -90,6 +93,7 @@ public sealed partial class NetworkManager
             if (w.Length == before) w.Truncate(start);
             else Framing.End(w, start);
         }
+        WriteScenePoses(c);
         foreach (var o in net.Identified)
             if (o.Tree != null && !o.Object.IsDestroyed) WriteSpawn(w, o, o.Owner == c.Id);
     }

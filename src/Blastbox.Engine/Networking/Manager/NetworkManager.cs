@@ -11,7 +11,7 @@ namespace Blastbox.Engine.Networking;
 public sealed partial class NetworkManager : Component, INetworkStage
 {
     /// <summary>Version of the layer's own messages; peers with another version are refused.</summary>
-    public const int ProtocolVersion = 2; // 2: pose epochs, pose corrections and command poses
+    public const int ProtocolVersion = 3; // 2: pose epochs, pose corrections and command poses; 3: packed pose stream, rest poses
 
     /// <summary>Game port; 0 on a fresh component means the app's --port setting (a port of 0 then binds any free port).</summary>
     public int networkPort;

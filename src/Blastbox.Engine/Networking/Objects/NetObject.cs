@@ -17,7 +17,13 @@ internal sealed class NetObject(SceneObject obj)
 
     public uint NetId { get; set; }
 
-    public List<NetworkedBehaviour> Behaviours { get; } = new();
+    static readonly List<NetworkedBehaviour> none = new();
+    List<NetworkedBehaviour>? behaviours; // made with the first one: a spawned effect has none
+
+    /// <summary>The networked behaviours in component order (read only: add through <see cref="AddBehaviour"/>).</summary>
+    public List<NetworkedBehaviour> Behaviours => behaviours ?? none;
+
+    public void AddBehaviour(NetworkedBehaviour behaviour) => (behaviours ??= new List<NetworkedBehaviour>()).Add(behaviour);
 
     /// <summary>On the server: the connection that owns the object (its player), or <see cref="ServerOwner"/>.</summary>
     public int Owner { get; set; } = ServerOwner;

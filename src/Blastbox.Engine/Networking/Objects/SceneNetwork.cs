@@ -75,7 +75,7 @@ public sealed partial class SceneNetwork : INetObjectResolver
             }
         }
         behaviour.netObject = identity;
-        identity.Behaviours.Add(behaviour);
+        identity.AddBehaviour(behaviour);
         if (behaviour is PositionSync poses) identity.Poses ??= poses;
     }
 

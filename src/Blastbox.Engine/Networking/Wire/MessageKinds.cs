@@ -28,6 +28,10 @@ public static class MessageKinds
     public const short PoseCorrection = 27;
     /// <summary>Client to server, reliable, just before a command: where the client's own object stands as it raises it.</summary>
     public const short CommandPose = 28;
+    /// <summary>Both ways, reliable: an object came to rest here, exactly; nothing more is sent until it moves.</summary>
+    public const short RestPose = 29;
+    /// <summary>Both ways, unreliable channel: the pose messages read in full, which later entries may build on.</summary>
+    public const short PoseAck = 30;
 
     public const short FirstCustom = 64;
 }
