@@ -158,8 +158,8 @@ internal static class Shaders
             if (clouds.x > 0.0 && h > 0.0)
             {
                 vec2 p = d.xz / (h + 0.12) * 0.22 + clouds.yz;
-                float n = texture(texture0, p).r * 0.62 + texture(texture0, p * 2.3 + 0.37).g * 0.38;
-                float cover = smoothstep(1.0 - clouds.x, 1.0 - clouds.x + 0.28, n) * smoothstep(0.0, 0.22, h);
+                float n = texture(texture0, p).r;
+                float cover = clamp((n - 1.0 + clouds.x) * 3.6, 0.0, 1.0) * min(h * 4.5, 1.0);
                 float s3 = s * s * s;
                 vec3 lit = cloudColor * (0.78 + 0.3 * n) + sunColor * (0.25 * sun.y) * s3 * s3;
                 c = mix(c, lit, cover * 0.92);

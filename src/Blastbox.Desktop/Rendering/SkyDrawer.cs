@@ -87,7 +87,7 @@ internal sealed class SkyDrawer : IDisposable
 
     static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>Two octave sets of tiling noise in red and green, for the clouds' shapes.</summary>
+    /// <summary>Tiling noise for the clouds' shapes: broad billows with finer detail, in one channel so one look-up reads both.</summary>
     static unsafe Texture2D CloudNoise()
     {
         var data = (byte*)MemAlloc(NoiseSize * NoiseSize * 4);   // the library frees it with the image
@@ -96,9 +96,8 @@ internal sealed class SkyDrawer : IDisposable
             {
                 float u = (x + 0.5f) / NoiseSize, v = (y + 0.5f) / NoiseSize;
                 int i = (y * NoiseSize + x) * 4;
-                data[i] = (byte)(TextureNoise.Fractal(u, v, 4, 5, 11) * 255);
-                data[i + 1] = (byte)(TextureNoise.Fractal(u, v, 8, 4, 23) * 255);
-                data[i + 2] = 0;
+                float n = TextureNoise.Fractal(u, v, 4, 5, 11) * 0.62f + TextureNoise.Fractal(u, v, 12, 3, 23) * 0.38f;
+                data[i] = data[i + 1] = data[i + 2] = (byte)(n * 255);
                 data[i + 3] = 255;
             }
         var image = new Raylib_cs.Image { Data = data, Width = NoiseSize, Height = NoiseSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
