@@ -47,7 +47,7 @@ public sealed class DesktopWindow : IBackend
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
 
         var (gpu, memory) = GraphicsInfo.Read(host.SystemInfo.SystemMemoryMB);
-        host.SystemInfo = host.SystemInfo with { GraphicsDeviceName = gpu, GraphicsMemoryMB = memory };
+        host.SystemInfo = host.SystemInfo with { GraphicsDeviceName = gpu, GraphicsMemoryMB = SystemInfo.RatedGraphicsMemory(gpu, memory) };
 
         audio = options.Audio ? DeviceAudio.Open() : null;
         if (audio != null)
