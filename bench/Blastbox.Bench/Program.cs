@@ -13,7 +13,9 @@ public static class Program
             --objects N               fill the arena with small crates until the scene holds N objects
             --threading single|multi|auto    physics stepping (default auto)
             --warmup SECONDS          warm the JIT for a fixed time instead of until it is quiet (0: not at all)
-            quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
+            quiet | idle | nonet | paused    no firing | nobody at the controls | no network game |
+                                      the pause screen with the menu focus shown
+                                      (a run of 5 minutes of game time or more says what the room holds every 5)
             probe                     allocations by type (the probe allocates itself)
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)

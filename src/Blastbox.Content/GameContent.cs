@@ -1,5 +1,6 @@
 using Blastbox.Content.Audio;
 using Blastbox.Content.Looks;
+using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
 using Blastbox.Engine.Platform;
 
@@ -13,6 +14,7 @@ public static class GameContent
         SceneCatalog.Register(host);
         Sounds.Register(host);
         Materials.Register(host);
+        UnitSounds.Register(host);
         FireworkSounds.Register(host);
     }
 }

@@ -14,6 +14,7 @@ public static class Palette
     public static readonly Surface Cover = new(new Color(0.82f, 0.8f, 0.76f), Materials.ConcreteBlocks);
     public static readonly Surface Crate = new(Color.White, Materials.CrateWood);
     public static readonly Surface Barrel = new(Color.White, Materials.BarrelSide);
+    public static readonly Color BarrelRed = new(0.85f, 0.18f, 0.12f);
     public static readonly Surface BarrelLid = new(Color.White, Materials.BarrelLid);
     public static readonly Surface Metal = new(new Color(0.95f, 0.96f, 1f), Materials.GunMetal);
     public static readonly Surface Gunmetal = new(new Color(0.62f, 0.64f, 0.7f), Materials.GunMetal);
@@ -23,6 +24,13 @@ public static class Palette
     public static readonly Color Health = new(0.95f, 0.2f, 0.25f);
     public static readonly Color Ammo = new(0.35f, 0.75f, 0.35f);
     public static readonly Surface Penalty = new(new Color(0.75f, 0.35f, 0.8f), Materials.TreadPlate);
+    public static readonly Surface Land = new(new Color(0.66f, 0.64f, 0.5f), Materials.Ground);
+    public static readonly Surface LandDark = new(new Color(0.52f, 0.49f, 0.4f), Materials.Ground);
+    public static readonly Surface Rock = new(new Color(0.66f, 0.58f, 0.52f), Materials.Rock);
+    public static readonly Surface Concrete = new(new Color(0.7f, 0.72f, 0.75f), Materials.ConcreteTiles);
+    public static readonly Color Teleport = new(0.25f, 0.75f, 1f);
+    public static readonly Color Activator = new(1f, 0.75f, 0.15f);
+    public static readonly Color Supply = new(0.3f, 0.9f, 0.6f);
     public static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.86f);
     public static readonly Color PanelLight = new(0.12f, 0.15f, 0.22f, 0.92f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);

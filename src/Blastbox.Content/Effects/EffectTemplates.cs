@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Audio;
+using Blastbox.Content.Common;
 using Blastbox.Content.Looks;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Physics;
@@ -18,6 +19,15 @@ public static class EffectTemplates
 
     /// <summary>A barrel's bigger blast.</summary>
     public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f));
+
+    /// <summary>A crate's blast, throwing its planks about.</summary>
+    public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), 10, 1, CratePlank));
+
+    /// <summary>A big crate's blast: more and longer planks.</summary>
+    public static readonly Template BigCrateBurst = new("BigCrateBurst", () => WithPieces(Blast("BigCrateBurst", 1.2f, 10, 3.6f), 14, 1.6f, CratePlank));
+
+    /// <summary>A barrel's blast, throwing shards of its drum and its lid.</summary>
+    public static readonly Template BarrelBurst = new("BarrelBurst", () => WithPieces(Blast("BarrelBurst", 1.7f, 25, 5.5f), 9, 1, BarrelShard));
 
     /// <summary>A rocket's detonation: a short flash that rides along with what it hit, scorching what it struck.</summary>
     public static readonly Template RocketBurst = new("RocketBurst", () =>
@@ -126,7 +136,7 @@ public static class EffectTemplates
 
     public static IEnumerable<Template> All => new[]
     {
-        Explosion, BigExplosion, RocketBurst, HitSpark, LaserHit,
+        Explosion, BigExplosion, RocketBurst, CrateBurst, BigCrateBurst, BarrelBurst, HitSpark, LaserHit,
         BlasterFlash, MachineGunFlash, RocketFlash, HomingFlash, PopperFlash, MultiplierFlash, BlasterBeam, MachineGunTracer,
     };
 
@@ -171,7 +181,32 @@ public static class EffectTemplates
         return obj;
     }
 
-    static SceneObject Blast(string name, float scale, float damage, float radius)
+    /// <summary>Add pieces that fly out of the blast, land on the ground and stay a few seconds.</summary>
+    static SceneObject WithPieces(SceneObject blast, int count, float size, Func<int, float, SceneObject> piece)
+    {
+        var debris = blast.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
+        var flung = debris.Add<Debris>();
+        flung.speed = 9;
+        flung.lift = 6;
+        flung.settle = true;
+        flung.linger = 7;
+        for (int i = 0; i < count; i++)
+        {
+            var p = piece(i, size);
+            p.Layer = GameLayers.Vfx;
+            debris.AddChild(p);
+        }
+        return blast;
+    }
+
+    static SceneObject CratePlank(int i, float size) =>
+        Shapes.Visual("Plank", MeshShape.Cube, Vector3.Zero, new Vector3((0.5f + 0.1f * (i % 4)) * size, 0.05f * size, 0.12f * size), new Surface(Color.White, Materials.Wood));
+
+    static SceneObject BarrelShard(int i, float size) => i == 0
+        ? Shapes.Visual("Lid", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.04f, 0.9f), new Surface(Color.White, Materials.BarrelLid))
+        : Shapes.Visual("Shard", MeshShape.Cube, Vector3.Zero, new Vector3(0.35f + 0.1f * (i % 3), 0.03f, 0.28f), new Surface(Color.White, Materials.BarrelSide));
+
+    internal static SceneObject Blast(string name, float scale, float damage, float radius)
     {
         var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
         obj.Add<Explosion>().damage = damage;

@@ -14,6 +14,9 @@ public static class Materials
     /// <summary>A crate face: a frame of boards, planks between, a diagonal brace and nails.</summary>
     public static readonly Material CrateWood = new("CrateWood", 256, CratePaint) { Shine = 0.12f };
 
+    /// <summary>Plain planed wood: what a broken crate is made of.</summary>
+    public static readonly Material Wood = new("Wood", 64, WoodPaint) { Shine = 0.1f };
+
     /// <summary>Metal wall panels with seams, rivets, scratches and grime; 2 by 2 panels every 6 units.</summary>
     public static readonly Material MetalPanels = new("MetalPanels", 256, PanelPaint) { Mapping = MaterialMapping.World, TileSize = 6, Shine = 0.35f };
 
@@ -41,10 +44,16 @@ public static class Materials
     /// <summary>Painted casing plates with panel lines and vents, for weapon housings.</summary>
     public static readonly Material Casing = new("Casing", 128, CasingPaint) { Shine = 0.3f };
 
+    /// <summary>Open ground: packed earth with patches of grass and scattered stones, repeating every 16 units.</summary>
+    public static readonly Material Ground = new("Ground", 256, GroundPaint) { Mapping = MaterialMapping.World, TileSize = 16, Shine = 0.05f };
+
+    /// <summary>Layered rock with cracks, repeating every 10 units.</summary>
+    public static readonly Material Rock = new("Rock", 256, RockPaint) { Mapping = MaterialMapping.World, TileSize = 10, Shine = 0.12f };
+
     /// <summary>Soot of an explosion: a ragged dark patch (a decal).</summary>
     public static readonly Material Scorch = new("Scorch", 128, ScorchPaint);
 
-    public static IEnumerable<Material> All => new[] { CrateWood, MetalPanels, ConcreteTiles, ConcreteBlocks, TreadPlate, BarrelSide, BarrelLid, GunMetal, Grip, Casing, Scorch };
+    public static IEnumerable<Material> All => new[] { CrateWood, Wood, MetalPanels, ConcreteTiles, ConcreteBlocks, TreadPlate, BarrelSide, BarrelLid, GunMetal, Grip, Casing, Ground, Rock, Scorch };
 
     public static void Register(GameHost host)
     {
@@ -92,6 +101,9 @@ public static class Materials
         float dirt = 0.88f + 0.12f * Fractal(u, v, 4, 3, 17);
         return Gloss(Tone(c, shade * dirt), 0.15f);
     }
+
+    static Color WoodPaint(float u, float v) =>
+        Gloss(Tone(new Color(0.74f, 0.54f, 0.32f), Grain(u, v * 0.3f, 141) * (v < 0.06f || v > 0.94f ? 0.8f : 1)), 0.12f);
 
     static Color PanelPaint(float u, float v)
     {
@@ -266,6 +278,31 @@ public static class Materials
         float wear = Wear(u, v, 8, 107);
         if (wear > 0.74f) { shade *= 1.08f; gloss = 0.8f; }
         return Gloss(new Color(0.78f * shade, 0.86f * shade, 0.88f * shade), gloss);
+    }
+
+    static Color GroundPaint(float u, float v)
+    {
+        float patches = Fractal(u, v, 4, 4, 121);
+        float grass = Math.Clamp((patches - 0.52f) * 5, 0, 1);
+        var earth = new Color(0.86f, 0.8f, 0.7f);
+        var green = new Color(0.7f, 0.82f, 0.55f);
+        var c = Color.Lerp(earth, green, grass);
+        float shade = 0.82f + 0.3f * Fractal(u, v, 16, 3, 123);
+        float blades = Value(u, v, 128, 125);
+        if (grass > 0.5f) shade *= 0.9f + 0.2f * blades;
+        float stone = Value(u, v, 48, 127);
+        if (stone > 0.8f && grass < 0.5f) { c = new Color(0.8f, 0.78f, 0.76f); shade *= 0.8f + (stone - 0.8f) * 3; }
+        return Gloss(Tone(c, shade * Speckle(u, v, 129)), 0.1f);
+    }
+
+    static Color RockPaint(float u, float v)
+    {
+        float strata = MathF.Sin((v * 9 + Fractal(u, v, 4, 3, 131) * 2.5f) * MathF.Tau) * 0.5f + 0.5f;
+        float shade = 0.78f + 0.16f * strata + 0.16f * Fractal(u, v, 16, 4, 133);
+        float crack = MathF.Abs(Value(u, v, 6, 135) - 0.5f);
+        if (crack < 0.012f) shade *= 0.55f;
+        var c = Color.Lerp(new Color(0.88f, 0.8f, 0.72f), new Color(0.78f, 0.72f, 0.7f), strata);
+        return Gloss(Tone(c, shade * Speckle(u, v, 137)), 0.2f);
     }
 
     static Color ScorchPaint(float u, float v)

@@ -77,6 +77,7 @@ public static class PlayerTemplate
             p.playerCanvas = hud;
             p.userInterface = hud;
         });
+        root.Add<PlayerScore>();
         return root;
     }
 

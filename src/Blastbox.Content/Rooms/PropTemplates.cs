@@ -45,7 +45,7 @@ public static class PropTemplates
         obj.Add<Information>(i =>
         {
             i.health = 1.5f;
-            i.explosion = EffectTemplates.BigExplosion;
+            i.explosion = EffectTemplates.BarrelBurst;
             i.takeColliderDamage = true;
             i.dropObjects.Add(PickupTemplates.Gold);
         });
@@ -65,7 +65,7 @@ public static class PropTemplates
         obj.Add<Information>(i =>
         {
             i.health = health;
-            i.explosion = EffectTemplates.Explosion;
+            i.explosion = size > 2 ? EffectTemplates.BigCrateBurst : EffectTemplates.CrateBurst;
             i.takeColliderDamage = true;
             i.dropObjects = drops;
             i.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;
