@@ -6,7 +6,7 @@ namespace Blastbox.Content.Common;
 /// <summary>The game's colours and surfaces, so rooms and menus share one look.</summary>
 public static class Palette
 {
-    public static readonly Surface Floor = new(new Color(0.72f, 0.74f, 0.78f), Materials.ConcreteTiles);
+    public static readonly Surface Floor = new(new Color(0.6f, 0.62f, 0.66f), Materials.ConcreteTiles);
     public static readonly Color FloorLine = new(0.62f, 0.52f, 0.22f);
     public static readonly Surface Wall = new(new Color(0.74f, 0.8f, 0.9f), Materials.MetalPanels);
     public static readonly Color WallTrim = new(0.9f, 0.55f, 0.15f);

@@ -27,7 +27,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     readonly MeshData[] spheres = new MeshData[Lods], cylinders = new MeshData[Lods];
     readonly List<Mesh> chunks = new();
     readonly MaterialTextures textures;
-    readonly int shineLocation;
+    int shineLocation;
     GlMaterial material;
     Blastbox.Engine.Rendering.Material? surface;
     bool anySurface;
@@ -35,11 +35,10 @@ internal sealed unsafe class MeshBatches : IDisposable
     Mesh current;
     int vertices, indices;
 
-    /// <summary>Materials come from the textures given; their shine goes to the shader uniform at that location.</summary>
-    public MeshBatches(MaterialTextures textures, int shineLocation)
+    /// <summary>Materials' textures come from those given.</summary>
+    public MeshBatches(MaterialTextures textures)
     {
         this.textures = textures;
-        this.shineLocation = shineLocation;
         for (int l = 0; l < Lods; l++)
         {
             spheres[l] = MeshData.Sphere(sphereDetail[l].rings, sphereDetail[l].slices);
@@ -51,10 +50,14 @@ internal sealed unsafe class MeshBatches : IDisposable
     public int Objects { get; private set; }
     public long Triangles { get; private set; }
 
-    /// <summary>Start a frame's shapes (inside the 3D pass); they draw as chunks fill and at <see cref="End"/>.</summary>
-    public void Begin(GlMaterial material)
+    /// <summary>
+    /// Start a frame's shapes (inside the 3D pass) with a material whose shader takes a material's
+    /// shine at the location given; they draw as chunks fill and at <see cref="End"/>.
+    /// </summary>
+    public void Begin(GlMaterial material, int shineLocation)
     {
         this.material = material;
+        this.shineLocation = shineLocation;
         anySurface = false;
         chunk = 0;
         Objects = 0;

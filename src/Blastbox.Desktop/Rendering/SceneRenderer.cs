@@ -22,43 +22,24 @@ internal sealed class SceneRenderer : IDisposable
     // Overlay shapes keep their depth among themselves but in the nearest hundredth of the range.
     static readonly Vector2 worldDepth = new(1, 0), overlayDepth = new(0.01f, -0.99f);
 
-    readonly Shader lit;
-    readonly Raylib_cs.Material material;
+    readonly LitShader plain = new(pointLights: false), withLights = new(pointLights: true);
     readonly MaterialTextures textures = new();
     readonly MeshBatches batches;
     readonly VisibleSet visible = new();
     readonly EffectDrawer effects;
     readonly SkyDrawer sky = new();
     readonly SurfaceMarks marks;
-    readonly int lightDirLoc, lightColorLoc, skyLightLoc, groundLightLoc, fillDirLoc, fillColorLoc, viewPosLoc, fogLoc, fogColorLoc, depthLoc;
-    readonly int pointCountLoc, pointPosLoc, pointColorLoc, pointRangeLoc;
     readonly PointLight[] chosenLights = new PointLight[LightSelection.MaxLights];
     readonly float[] lightWeights = new float[LightSelection.MaxLights];
     readonly Vector3[] pointPositions = new Vector3[LightSelection.MaxLights];
     readonly Vector3[] pointColors = new Vector3[LightSelection.MaxLights];
     readonly float[] pointRanges = new float[LightSelection.MaxLights];
+    LitShader lit;
 
     public SceneRenderer(MaterialBank materials)
     {
-        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
-        lightDirLoc = GetShaderLocation(lit, "lightDir");
-        lightColorLoc = GetShaderLocation(lit, "lightColor");
-        skyLightLoc = GetShaderLocation(lit, "skyLight");
-        groundLightLoc = GetShaderLocation(lit, "groundLight");
-        fillDirLoc = GetShaderLocation(lit, "fillDir");
-        fillColorLoc = GetShaderLocation(lit, "fillColor");
-        viewPosLoc = GetShaderLocation(lit, "viewPos");
-        fogLoc = GetShaderLocation(lit, "fog");
-        fogColorLoc = GetShaderLocation(lit, "fogColor");
-        depthLoc = GetShaderLocation(lit, "depthSquash");
-        pointCountLoc = GetShaderLocation(lit, "pointCount");
-        pointPosLoc = GetShaderLocation(lit, "pointPos");
-        pointColorLoc = GetShaderLocation(lit, "pointColor");
-        pointRangeLoc = GetShaderLocation(lit, "pointRange");
-        material = LoadMaterialDefault();
-        material.Shader = lit;
-        batches = new MeshBatches(textures, GetShaderLocation(lit, "shine"));
+        lit = plain;
+        batches = new MeshBatches(textures);
         textures.Warm(materials.All);
         effects = new EffectDrawer();
         marks = new SurfaceMarks(textures);
@@ -83,8 +64,10 @@ internal sealed class SceneRenderer : IDisposable
         var mirroredPos = Mirror(pos);
         var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
 
-        SetUniforms(look, pos);
-        SetPointLights(scene, pos);
+        int lights = ChoosePointLights(scene, pos);
+        lit = lights > 0 ? withLights : plain;
+        lit.SetScene(look, pos);
+        lit.SetLights(lights, pointPositions, pointColors, pointRanges);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
@@ -108,48 +91,28 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawShapes(ReadOnlySpan<VisibleShape> shapes, Vector2 depth)
     {
-        SetShaderValue(lit, depthLoc, depth, ShaderUniformDataType.Vec2);
-        batches.Begin(material);
+        lit.SetDepth(depth);
+        batches.Begin(lit.Material, lit.ShineLocation);
         foreach (ref readonly var shape in shapes) batches.Add(shape);
         batches.End();
         DrawnObjects += batches.Objects;
         DrawnTriangles += batches.Triangles;
     }
 
-    void SetUniforms(RenderSettings look, Vector3 viewPos)
-    {
-        SetVec3(lightDirLoc, look.LightDirection);
-        SetVec3(lightColorLoc, Rgb(look.LightColor));
-        SetVec3(skyLightLoc, Rgb(look.Ambient));
-        SetVec3(groundLightLoc, Rgb(look.GroundAmbient));
-        SetVec3(fillDirLoc, look.FillDirection);
-        SetVec3(fillColorLoc, Rgb(look.FillColor));
-        SetVec3(viewPosLoc, viewPos);
-        SetVec3(fogLoc, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
-        SetVec3(fogColorLoc, Rgb(look.FogColor));
-    }
-
-    void SetPointLights(Scene scene, Vector3 eye)
+    /// <summary>The strongest point lights near the eye into the uniform buffers; how many.</summary>
+    int ChoosePointLights(Scene scene, Vector3 eye)
     {
         int n = LightSelection.Select(scene.Tracked<PointLight>(), eye, chosenLights, lightWeights);
         for (int i = 0; i < n; i++)
         {
             var light = chosenLights[i];
             pointPositions[i] = light.Transform.Position;
-            pointColors[i] = Rgb(light.Color) * light.CurrentIntensity;
+            pointColors[i] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.CurrentIntensity;
             pointRanges[i] = light.Range;
             chosenLights[i] = null!;
         }
-        SetShaderValue(lit, pointCountLoc, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        SetShaderValueV(lit, pointPosLoc, pointPositions, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(lit, pointColorLoc, pointColors, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(lit, pointRangeLoc, pointRanges, ShaderUniformDataType.Float, n);
+        return n;
     }
-
-    void SetVec3(int location, Vector3 value) => SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);
-
-    static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -165,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         batches.Dispose();
         sky.Dispose();
         textures.Dispose();
-        UnloadMaterial(material);   // frees the shader too
+        plain.Dispose();
+        withLights.Dispose();
     }
 }

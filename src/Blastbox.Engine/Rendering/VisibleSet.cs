@@ -8,8 +8,8 @@ namespace Blastbox.Engine.Rendering;
 /// What a camera sees of a scene's shapes this frame: every enabled renderer on a layer the camera
 /// draws whose bounding sphere reaches into the view, with a level of detail chosen by how large it
 /// is on screen. The world's shapes come grouped by material (plain colour first, then by
-/// material id), in the scene's order within a group, so the backend draws each material in one
-/// go; overlay shapes (what the player holds) come apart, to be drawn over the world. Pure maths,
+/// material id), nearest first within a group, so the backend draws each material in one go and
+/// near shapes hide what lies behind them before it is shaded; overlay shapes (what the player holds) come apart, to be drawn over the world. Pure maths,
 /// so tests and the benchmark run it without a window; the backend draws the result. The lists
 /// are reused from frame to frame.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class VisibleSet
 
     readonly List<VisibleShape> found = new();
     readonly List<VisibleShape> overlay = new();
+    readonly List<float> distances = new();
     VisibleShape[] sorted = new VisibleShape[64];
     long[] keys = new long[64];
     int count;
@@ -38,6 +39,7 @@ public sealed class VisibleSet
     {
         found.Clear();
         overlay.Clear();
+        distances.Clear();
         var pos = camera.Transform.Position;
         var inverse = Quaternion.Conjugate(camera.Transform.Rotation);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
@@ -65,7 +67,11 @@ public sealed class VisibleSet
             int lod = pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
             var shape = new VisibleShape(r.Shape, world, r.Color, r.Emissive, lod, r.Material);
             if (r.Overlay) overlay.Add(shape);
-            else found.Add(shape);
+            else
+            {
+                distances.Add(MathF.Max(0, local.Z - radius));
+                found.Add(shape);
+            }
         }
         GroupByMaterial();
     }
@@ -79,8 +85,17 @@ public sealed class VisibleSet
             keys = new long[count * 2];
         }
         var list = CollectionsMarshal.AsSpan(found);
-        for (int i = 0; i < count; i++) keys[i] = (long)(list[i].Material?.Id ?? 0) << 32 | (uint)i;
+        count = Math.Min(count, MaxShapes);
+        for (int i = 0; i < count; i++)
+        {
+            long near = (long)Math.Min(distances[i] * 16, NearestSteps - 1);   // sixteenths of a unit
+            keys[i] = (long)(list[i].Material?.Id ?? 0) << 40 | near << 20 | (uint)i;
+        }
         Array.Sort(keys, 0, count);
-        for (int i = 0; i < count; i++) sorted[i] = list[(int)(keys[i] & 0xFFFFFFFF)];
+        for (int i = 0; i < count; i++) sorted[i] = list[(int)(keys[i] & (MaxShapes - 1))];
     }
+
+    // The sort key: material id, then distance, then the shape's place in the list, 20 bits each.
+    const int MaxShapes = 1 << 20;
+    const long NearestSteps = 1 << 20;
 }
