@@ -42,7 +42,7 @@ public static class Skies
         look.SunSize = 4f;
         look.SunColor = new Color(1f, 0.72f, 0.4f);
         look.Ambient = new Color(0.3f, 0.3f, 0.44f);
-        look.GroundAmbient = new Color(0.24f, 0.17f, 0.16f);
+        look.GroundAmbient = new Color(0.32f, 0.24f, 0.22f);
         look.FillDirection = new Vector3(0.2f, -0.4f, 1f);
         look.FillColor = new Color(0.26f, 0.24f, 0.34f);
         look.Clouds = 0.28f;
@@ -63,7 +63,7 @@ public static class Skies
         look.LightColor = new Color(0.36f, 0.42f, 0.6f);
         look.SunSize = 0;
         look.Ambient = new Color(0.2f, 0.22f, 0.34f);
-        look.GroundAmbient = new Color(0.12f, 0.11f, 0.14f);
+        look.GroundAmbient = new Color(0.2f, 0.19f, 0.24f);
         look.FillDirection = new Vector3(-0.4f, -0.3f, -0.6f);
         look.FillColor = new Color(0.14f, 0.13f, 0.18f);
         look.Clouds = 0;

@@ -31,6 +31,7 @@ public sealed class HudFeedback : Component
 
     float marker, damage, hint, flash;
     float markerScale = 1;
+    bool markedDestroyed;
     Vector2 markerSize, hintSize;
     Vector3 hintSource;
     bool hintKnown;
@@ -47,6 +48,7 @@ public sealed class HudFeedback : Component
     public void ShowHitMarker(bool destroyed)
     {
         marker = 1;
+        markedDestroyed = destroyed;
         markerScale = destroyed ? 1.5f : 1;
         if (tick.Exists()) tick.PlayOneShot(tick.Clip, destroyed ? 1.4f : 1);
         if (hitMarker.Exists()) hitMarker.Color = destroyed ? destroyedColor : markerColor;
@@ -74,6 +76,12 @@ public sealed class HudFeedback : Component
         var local = Vector3.Transform(source - eye, Quaternion.Conjugate(viewRotation));
         return MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
     }
+
+    /// <summary>The last hit marker was for a shot that destroyed what it hit.</summary>
+    public bool lastHitDestroyed => markedDestroyed;
+
+    /// <summary>Where the mark towards the attacker points, if it shows one.</summary>
+    public Vector3? hintSourceShown => hintKnown ? hintSource : null;
 
     /// <summary>How strongly each part shows now, 0 to 1: the marker, the vignette, the mark, the flash.</summary>
     public (float marker, float damage, float hint, float flash) showing => (marker, damage, hint, flash);
