@@ -8,6 +8,7 @@ using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
+using Blastbox.Game.Player;
 
 namespace Blastbox.Content.Effects;
 
@@ -52,7 +53,7 @@ public static class EffectTemplates
     }));
 
     /// <summary>The blaster's shot at its muzzle: a cyan spark ball and its zap. Placed with the template's own rotation, so it glows all round.</summary>
-    public static readonly Template BlasterFlash = new("BlasterFlash", () => Flash("BlasterFlash", 0.5f, Sounds.Shot, 0.45f, e =>
+    public static readonly Template BlasterFlash = new("BlasterFlash", () => AtHeldMuzzle(Flash("BlasterFlash", 0.5f, Sounds.Shot, 0.45f, e =>
     {
         e.Spread = 180;
         e.BurstCount = 12;
@@ -61,17 +62,17 @@ public static class EffectTemplates
         e.Lifetime = 0.09f;
         e.StartColor = new Color(0.7f, 0.95f, 1f);
         e.EndColor = new Color(0.1f, 0.5f, 1f, 0);
-    }));
+    })));
 
     /// <summary>The machine gun's shot at its muzzle: a hot spark ball and its crack.</summary>
-    public static readonly Template MachineGunFlash = new("MachineGunFlash", () => Flash("MachineGunFlash", 0.4f, Sounds.MachineGunShot, 0.4f, e =>
+    public static readonly Template MachineGunFlash = new("MachineGunFlash", () => AtHeldMuzzle(Flash("MachineGunFlash", 0.4f, Sounds.MachineGunShot, 0.4f, e =>
     {
         e.Spread = 180;
         e.BurstCount = 10;
         e.Speed = 1.2f;
         e.StartSize = 0.08f;
         e.Lifetime = 0.06f;
-    }));
+    })));
 
     /// <summary>A rocket leaving the tube: a cone of fire and the launch.</summary>
     public static readonly Template RocketFlash = new("RocketFlash", () => Flash("RocketFlash", 0.8f, Sounds.RocketLaunch, 0.6f, e =>
@@ -165,6 +166,13 @@ public static class EffectTemplates
         }
         obj.Add<DestroyByTime>().time = lifetime;
         return obj;
+    }
+
+    /// <summary>A ray weapon's flash is placed on the eye line; its own shooter sees it at the weapon in hand.</summary>
+    static SceneObject AtHeldMuzzle(SceneObject flash)
+    {
+        flash.Add<MuzzleAnchor>();
+        return flash;
     }
 
     /// <summary>A ray shot's path: a glowing line that a tracer draws from the shot's start to what it meets.</summary>

@@ -35,7 +35,7 @@ public sealed class ShotTracer : Component
         start = Transform.Position;
         direction = Transform.Forward;
         end = Scene.Physics.Raycast(start, direction, range, out var hit, includeTriggers: false) ? hit.Point : start + direction * range;
-        var muzzle = OwnMuzzle();
+        var muzzle = OwnShot.HeldMuzzle(Scene, start, direction);
         if (muzzle.HasValue) start = muzzle.Value;
         total = Vector3.Distance(start, end);
         if (total > 1e-4f) direction = (end - start) / total;
@@ -77,21 +77,4 @@ public sealed class ShotTracer : Component
         line.Width = width * (0.4f + 0.6f * left);
         line.Color = color.WithAlpha(color.A * left);
     }
-
-    /// <summary>
-    /// The local player's own shot starts at its eye line; on its screen it should leave the weapon
-    /// it holds. A tracer that starts near the local avatar and runs the way it faces is its own.
-    /// </summary>
-    Vector3? OwnMuzzle()
-    {
-        var kicks = Scene.Tracked<ViewKick>();
-        if (kicks.Count == 0) return null;
-        var avatar = kicks[0].SceneObject.GetInParent<Player3D>();
-        if (avatar == null) return null;
-        var near = Vector3.DistanceSquared(avatar.Transform.Position, start) < OwnReach * OwnReach;
-        if (!near || Vector3.Dot(avatar.Transform.Forward, direction) < 0.8f) return null;
-        return avatar.HeldMuzzle();
-    }
-
-    const float OwnReach = 3.5f;
 }
