@@ -75,7 +75,7 @@ public static class MenuStage
         var obj = new SceneObject("Crate");
         obj.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, new Vector3(size), Palette.Crate));
         Body(obj, new Vector3(size), mass);
-        return obj.Grounded(size * 1.45f, size / 2);
+        return obj.Grounded(size * 2.2f, size / 2);
     }
 
     static SceneObject Barrel()
@@ -84,7 +84,7 @@ public static class MenuStage
         obj.AddChild(Shapes.Visual("Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(1f, 1.4f, 1f), Palette.Barrel));
         obj.AddChild(Shapes.Visual("Lid", MeshShape.Cylinder, new Vector3(0, 0.705f, 0), new Vector3(0.97f, 0.012f, 0.97f), Palette.BarrelLid));
         Body(obj, new Vector3(1f, 1.4f, 1f), 4);
-        return obj.Grounded(1.25f, 0.7f);
+        return obj.Grounded(2f, 0.7f);
     }
 
     static void Body(SceneObject obj, Vector3 size, float mass)

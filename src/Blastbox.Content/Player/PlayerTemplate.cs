@@ -26,6 +26,7 @@ public static class PlayerTemplate
         root.Add<RigidBody>(b => { b.Mass = 2; b.UseGravity = false; b.FreezeRotation = true; b.Friction = 0; });
         root.Add<CapsuleCollider>(c => { c.Radius = 0.45f; c.Height = 1.8f; });
         root.Add<PositionSync>(); // the owner's pose, interpolated on every other peer
+        root.Add<ContactShadow>(s => { s.Size = 1.3f; s.Bottom = 0.9f; s.MaxHeight = 6; });
         root.AddChild(Shapes.Visual("Body", MeshShape.Capsule, Vector3.Zero, new Vector3(0.9f, 1.8f, 0.9f), new Color(0.2f, 0.55f, 0.9f)));
         root.AddChild(Shapes.Visual("Visor", MeshShape.Cube, new Vector3(0, 0.55f, 0.38f), new Vector3(0.6f, 0.18f, 0.2f), new Color(0.1f, 1f, 0.9f), emissive: true));
 

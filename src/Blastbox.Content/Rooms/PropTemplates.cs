@@ -41,7 +41,7 @@ public static class PropTemplates
         obj.AddChild(Shapes.Visual("Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(1f, 1.4f, 1f), Palette.Barrel));
         obj.AddChild(Shapes.Visual("Lid", MeshShape.Cylinder, new Vector3(0, 0.705f, 0), new Vector3(0.97f, 0.012f, 0.97f), Palette.BarrelLid));
         AddPhysics(obj, new Vector3(1f, 1.4f, 1f), 4);
-        obj.Grounded(1.25f, 0.7f);
+        obj.Grounded(2f, 0.7f);
         obj.Add<Information>(i =>
         {
             i.health = 1.5f;
@@ -61,7 +61,7 @@ public static class PropTemplates
         var s = new Vector3(size);
         obj.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, s, Palette.Crate));
         AddPhysics(obj, s, mass);
-        obj.Grounded(size * 1.45f, size / 2);
+        obj.Grounded(size * 2.2f, size / 2);
         obj.Add<Information>(i =>
         {
             i.health = health;

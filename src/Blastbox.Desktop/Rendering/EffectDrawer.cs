@@ -26,9 +26,6 @@ internal sealed class EffectDrawer : IDisposable
 
     public int DrawnParticles { get; private set; }
 
-    /// <summary>The soft round sprite: white in the middle, fading to nothing at the rim.</summary>
-    public Texture2D Glow => glow;
-
     /// <summary>Call inside the 3D pass, after the solid geometry.</summary>
     public void Draw(Scene scene, Camera camera, Vector3 eye, Quaternion rotation)
     {

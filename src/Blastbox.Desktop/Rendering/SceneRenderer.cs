@@ -77,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawnTriangles = 0;
         DrawShapes(visible.Shapes, worldDepth);
         sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
-        marks.Draw(scene, camera, pos, effects.Glow);
+        marks.Draw(scene, camera, pos);
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
         if (visible.OverlayShapes.Length > 0)

@@ -8,7 +8,7 @@ using Camera = Blastbox.Engine.Rendering.Camera;
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// What lies flat on surfaces: contact shadows (the soft round sprite in black) and decals (their
+/// What lies flat on surfaces: contact shadows (a soft round patch in black) and decals (their
 /// material), blended over the solid shapes, depth-tested but not writing depth, lifted a little
 /// off the surface so they never flicker into it. Far ones are left out.
 /// </summary>
@@ -21,25 +21,25 @@ internal sealed class SurfaceMarks
 
     public SurfaceMarks(MaterialTextures textures) => this.textures = textures;
 
-    /// <summary>Call inside the 3D pass, after the solid shapes; soft is the round glow sprite.</summary>
-    public void Draw(Scene scene, Camera camera, Vector3 eye, Texture2D soft)
+    /// <summary>Call inside the 3D pass, after the solid shapes.</summary>
+    public void Draw(Scene scene, Camera camera, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         BeginBlendMode(BlendMode.Alpha);
-        DrawShadows(scene, camera, eye, soft);
         DrawDecals(scene, camera, eye);
+        DrawShadows(scene, camera, eye);
         EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    void DrawShadows(Scene scene, Camera camera, Vector3 eye, Texture2D soft)
+    void DrawShadows(Scene scene, Camera camera, Vector3 eye)
     {
         var list = scene.Tracked<ContactShadow>();
         if (list.Count == 0) return;
-        Rlgl.SetTexture(soft.Id);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < list.Count; i++)
         {
@@ -50,11 +50,44 @@ internal sealed class SurfaceMarks
             var n = s.Normal;
             var t = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ));
             var b = Vector3.Cross(n, t);
-            float half = s.Width * 0.5f;
-            Quad(s.Point + n * ShadowLift, t * half, b * half, 0, 0, 0, (byte)(Math.Clamp(s.Opacity * fade, 0, 1) * 255));
+            Patch(s.Point + n * ShadowLift, t * (s.Width * 0.5f), b * (s.Width * 0.5f), Math.Clamp(s.Opacity * fade, 0, 1));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // A patch is a solid disc in rings that fade outwards, each ring of one strength.
+    const int PatchSides = 16;
+    static readonly float[] ringRadii = { 0, 0.58f, 0.7f, 0.8f, 0.9f, 1 };
+    static readonly float[] ringStrength = { 1, 0.8f, 0.58f, 0.35f, 0.14f };
+    static readonly Vector2[] around = Enumerable.Range(0, PatchSides + 1)
+        .Select(k => new Vector2(MathF.Cos(k * MathF.Tau / PatchSides), MathF.Sin(k * MathF.Tau / PatchSides))).ToArray();
+
+    /// <summary>A round patch in black: solid over its middle, its edge fading outwards in rings.</summary>
+    static void Patch(Vector3 centre, Vector3 u, Vector3 v, float opacity)
+    {
+        for (int r = 0; r < ringStrength.Length; r++)
+        {
+            byte a = (byte)(opacity * ringStrength[r] * 255);
+            if (a == 0) continue;
+            Rlgl.Color4ub(0, 0, 0, a);
+            float inner = ringRadii[r], outer = ringRadii[r + 1];
+            for (int k = 0; k < PatchSides; k++)
+            {
+                var p = around[k];
+                var q = around[k + 1];
+                Vertex(centre + (u * p.X + v * p.Y) * inner);
+                Vertex(centre + (u * p.X + v * p.Y) * outer);
+                Vertex(centre + (u * q.X + v * q.Y) * outer);
+                Vertex(centre + (u * q.X + v * q.Y) * inner);
+            }
+        }
+    }
+
+    static void Vertex(Vector3 p)
+    {
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     void DrawDecals(Scene scene, Camera camera, Vector3 eye)

@@ -6,7 +6,8 @@ namespace Blastbox.Engine.Rendering;
 /// <summary>
 /// A soft dark patch on the surface under its object, darkest when the object rests on it and
 /// fading as it rises: it seats crates, barrels and players on the floor. The surface is found by
-/// a ray straight down, cast again only when the object has moved.
+/// a ray straight down, cast again only when the object has moved. Nothing is cast onto a moving
+/// body (a crate on a crate): the patch would hang past its edges.
 /// </summary>
 [Tracked]
 public sealed class ContactShadow : Component
@@ -22,7 +23,7 @@ public sealed class ContactShadow : Component
     public float MaxHeight { get; set; } = 3;
 
     /// <summary>Opacity of the patch when the object touches the surface.</summary>
-    public float Darkness { get; set; } = 0.55f;
+    public float Darkness { get; set; } = 0.85f;
 
     /// <summary>Distance from the object's centre down to its bottom, where the patch is darkest.</summary>
     public float Bottom { get; set; } = 0.5f;
@@ -44,6 +45,7 @@ public sealed class ContactShadow : Component
         castFrom = from;
         Visible = false;
         if (!Scene.Physics.Raycast(from, -Vector3.UnitY, Bottom + MaxHeight, out var hit, includeTriggers: false)) return;
+        if (hit.RigidBody is { IsKinematic: false }) return;
         float height = MathF.Max(0, hit.Distance - Bottom);
         float nearness = 1 - height / MaxHeight;
         if (nearness <= 0) return;
