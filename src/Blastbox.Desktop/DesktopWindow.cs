@@ -83,7 +83,7 @@ public sealed class DesktopWindow : IBackend
         host.Input.BeginFrame();
         input.Poll(host);
         Script?.Apply(host.Time.FrameCount, host.Input, host.VirtualInput);
-        return host.Settings.FrameTimeGiven ? host.Settings.FrameTime : interval;
+        return host.Settings.FrameTime ?? interval;
     }
 
     public void EndFrame(GameHost host)

@@ -158,6 +158,7 @@ public static class EffectTemplates
             sound.Clip = clip;
             sound.PlayOnStart = true;
             sound.Volume = volume;
+            sound.Spatial = true;
             var light = obj.Add<PointLight>();
             light.Color = effect.StartColor;
             light.Intensity = 1.4f;
@@ -249,6 +250,9 @@ public static class EffectTemplates
         sound.Clip = Sounds.Explosion;
         sound.PlayOnStart = true;
         sound.Volume = Math.Min(1, 0.7f * scale);
+        sound.Spatial = true;               // a blast carries: full within 10 units a scale, heard out to 350
+        sound.MinDistance = 10 * scale;
+        sound.MaxDistance = 350;
         var light = obj.Add<PointLight>();
         light.Color = new Color(1f, 0.6f, 0.25f);
         light.Intensity = 2.2f;

@@ -98,7 +98,7 @@ public sealed partial class Player3D
                     info.TakeDamage(current.laserDamage, SceneObject);
                     ConfirmBeamHit(struck.IsDestroyed);
                 }
-                else struck.Get<IFuse>()?.IgniteFuse();
+                else if (struck.Get<IFuse>() is { } fuse) LightFuse(struck, fuse);
             }
             if (nextVfxTime < Time.GameTime)
             {

@@ -201,35 +201,96 @@ public class NetworkGameTests
     }
 
     [Fact]
-    public void Connections_are_refused_when_full_or_from_another_version_or_room()
+    public void The_library_keeps_wall_clock_time_while_the_game_is_paused_and_beyond_the_frame_cap()
     {
-        using var rig = new NetRig(configure: m => m.maxConnections = 2);
-        rig.ExpectWarning("Connection to the host lost: the game is full.");
-        rig.ExpectWarning("Disconnecting");
-        rig.AddClient();
-        var third = rig.AddClient(expectReady: false);
-        var m = NetRig.Manager(third);
-        rig.PumpUntil(() => m.ConnectionLost);
-        Assert.Equal("the game is full", m.LastDisconnectReason);
+        using var rig = new NetRig(); // a one-second disconnect timeout
+        var client = rig.AddClient();
+        var host = NetRig.Manager(rig.Host);
+        rig.Host.Host.Time.TimeScale = 0;
+        float paused = rig.Host.GameTime;
+        rig.Host.RealSecondsPerFrame = client.RealSecondsPerFrame = 0.3; // longer than a frame may count
+        rig.Step(20);
+        Assert.Equal(2, host.ConnectionCount); // six paused seconds: the pings kept it
 
-        var wrongKey = rig.AddRaw(key: "Blastbox/0/old");
-        var wrongRoom = rig.AddRaw(room: "IceRoom");
-        rig.PumpUntil(() => wrongKey.Disconnected != null && wrongRoom.Disconnected != null);
-        Assert.Equal("the host runs another version of the game", wrongKey.Reason);
-        Assert.Equal("the host is in another room", wrongRoom.Reason);
+        for (int i = 0; i < 5; i++) rig.Host.Step(); // the client falls silent for 1.5 s
+        Assert.Equal(1, host.ConnectionCount);
+        Assert.Equal(paused, rig.Host.GameTime);
     }
 
     [Fact]
-    public void A_host_that_cannot_listen_says_so_and_the_librarys_own_words_reach_our_log()
+    public void Connection_and_net_ids_wrap_before_leaving_what_the_wire_carries_and_skip_those_in_use()
+    {
+        using var rig = new NetRig();
+        var m = NetRig.Manager(rig.Host);
+        var joined = new List<int>();
+        m.ServerConnected += c => joined.Add(c.Connection.Id);
+        m.NextConnectionIdForTests = int.MaxValue;
+        m.NextNetIdForTests = uint.MaxValue;
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        Assert.Equal(new[] { int.MaxValue, 1 }, joined);
+        var aOwn = NetRig.LocalPlayer(a)!;
+        var bOwn = NetRig.LocalPlayer(b)!;
+        Assert.Equal(uint.MaxValue, aOwn.NetId);
+        Assert.Equal(4u, bOwn.NetId); // 1 and 2 are the crates, 3 the host's player
+        rig.PumpUntil(() => NetRig.PlayerWithId(b, uint.MaxValue) != null);
+
+        aOwn.Fire();
+        bOwn.Fire();
+        rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, uint.MaxValue)!.fired == 1 && NetRig.PlayerWithId(rig.Host, 4)!.fired == 1);
+        Assert.Empty(rig.Host.Warnings);
+    }
+
+    [Fact]
+    public void Connections_are_refused_from_another_version_and_when_full_and_from_another_room_with_the_hosts_named()
+    {
+        using var rig = new NetRig(configure: m => m.maxConnections = 2);
+        string previous = NetworkManager.ConnectionKey.Replace($"Blastbox/{NetworkManager.ProtocolVersion}/", $"Blastbox/{NetworkManager.ProtocolVersion - 1}/");
+        var older = rig.AddRaw(key: previous);
+        var foreign = rig.AddRaw(key: "Blastbox/0/old", room: "IceRoom");
+        var raws = Enumerable.Range(0, 12).Select(_ => rig.AddRaw(room: "IceRoom")).ToList();
+        rig.PumpUntil(() => older.Disconnected != null && foreign.Disconnected != null && raws.All(r => r.Disconnected != null));
+        Assert.Equal(("the host runs another version of the game", null), (older.Reason, older.HostRoom));
+        Assert.Equal(("the host runs another version of the game", null), (foreign.Reason, foreign.HostRoom));
+        Assert.All(raws, r => Assert.Equal(("the host is in another room", "Test"), (r.Reason, r.HostRoom)));
+        // A client that knocks in a loop fills no log: a few lines, then one now and then.
+        Assert.Equal(10, rig.Host.LogLines.Count(l => l.Text.StartsWith("Refused 127.0.0.1:") && l.Text.EndsWith("it is in room 'IceRoom', this game plays 'Test'.")));
+
+        // The layer's own client is told the host's room; a refusal it may follow is no warning.
+        var elsewhere = NetRig.Manager(rig.AddClient(expectReady: false, room: "IceRoom"));
+        rig.PumpUntil(() => elsewhere.ConnectionLost);
+        Assert.Equal(("the host is in another room", "Test"), (elsewhere.LastDisconnectReason, elsewhere.HostRoom));
+        Assert.False(elsewhere.IsNetworkActive);
+
+        // A full game says so before it says where it plays.
+        rig.ExpectWarning("Connection to the host lost: the game is full.");
+        rig.AddClient();
+        var third = NetRig.Manager(rig.AddClient(expectReady: false, room: "IceRoom"));
+        rig.PumpUntil(() => third.ConnectionLost);
+        Assert.Equal(("the game is full", null), (third.LastDisconnectReason, third.HostRoom));
+    }
+
+    [Fact]
+    public void A_host_that_cannot_listen_says_why_in_one_line_and_the_librarys_words_come_without_a_stack_trace()
     {
         using var rig = new NetRig();
         using var second = new TestHost(_ => { });
-        second.ExpectError("network library: [B]Bind exception");
-        second.ExpectError($"Cannot begin the server: port {rig.Port} cannot be used.");
+        second.ExpectWarning("network library: [B]Bind exception");
+        second.ExpectWarning($"Cannot host: port {rig.Port} is in use by another program.");
         var hub = second.Scene.Add(new SceneObject("Hub")).Add<NetworkManager>(m => m.networkPort = rig.Port);
         Assert.False(hub.StartHost());
         Assert.False(hub.IsNetworkActive);
-        Assert.Equal(2, second.Errors.Count());
-        Assert.StartsWith("network library: [B]Bind exception", second.Errors.First());
+        Assert.Equal($"port {rig.Port} is in use by another program", hub.StartProblem);
+        Assert.Empty(second.Errors);
+        Assert.Contains($"Cannot host: port {rig.Port} is in use by another program.", second.Warnings);
+        var library = Assert.Single(second.Warnings, w => w.StartsWith("network library: "));
+        Assert.Contains("Address already in use", library);
+        Assert.DoesNotContain("\n", library);
+        Assert.DoesNotContain(" at ", library);
+        Assert.DoesNotContain(rig.Host.Warnings, w => w.StartsWith("network library: "));
+
+        rig.Dispose(); // the port is free again: the next start works and clears the problem
+        Assert.True(hub.StartHost());
+        Assert.Null(hub.StartProblem);
     }
 }

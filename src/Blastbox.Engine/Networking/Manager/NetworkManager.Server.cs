@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Scenes;
 using LiteNetLib;
 
@@ -50,6 +51,11 @@ public sealed partial class NetworkManager
         CloseSocket(reason);
     }
 
+    /// <summary>
+    /// The handshake: the client presents its key and the room it is in. Another version or a full
+    /// game is refused with the reason; another room with the reason and this host's room, so the
+    /// client can follow it there.
+    /// </summary>
     void OnConnectionRequest(ConnectionRequest request)
     {
         if (!IsServerActive)
@@ -75,23 +81,38 @@ public sealed partial class NetworkManager
             request.Reject(ReasonBytes("the host runs another version of the game"));
             return;
         }
-        if (room != Scene.Name)
-        {
-            request.Reject(ReasonBytes("the host is in another room"));
-            return;
-        }
         if (ConnectionCount >= MaxPlayers)
         {
             request.Reject(ReasonBytes("the game is full"));
             return;
         }
+        if (room != Scene.Name)
+        {
+            string from = request.RemoteEndPoint.ToString();
+            if (from != lastRefused) // the library hands us each retry of one request
+                (roomRefusals ??= new LogThrottle(Log, () => Time.RealTime, LogLevel.Info, burst: 10, interval: 10))
+                    .Write($"Refused {from}: it is in room '{Printable(room)}', this game plays '{Scene.Name}'.");
+            lastRefused = from;
+            request.Reject(ReasonBytes(OtherRoomReason, Scene.Name));
+            return;
+        }
         request.Accept();
     }
+
+    /// <summary>The reason a client in another room is given, followed by the host's room.</summary>
+    internal const string OtherRoomReason = "the host is in another room";
+
+    LogThrottle? roomRefusals; // a client that retries in a loop must not fill the host's log
+    string? lastRefused;
+
+    /// <summary>Text from a peer, fit for one log line.</summary>
+    static string Printable(string text) =>
+        new(text.Take(64).Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
     /// <summary>A client connected: send it the world, then make its player object everywhere.</summary>
     void ClientJoined(NetPeer peer)
     {
-        var c = new Connection(nextConnectionId++, peer, peer.ToString(), Throttle());
+        var c = new Connection(NextConnectionId(), peer, peer.ToString(), Throttle());
         peer.Tag = c;
         connections.Add(c);
         var w = c.Reliable;
@@ -107,6 +128,20 @@ public sealed partial class NetworkManager
         Framing.End(w, start);
         ServerConnected?.Invoke(new IncomingMessage(c.Info, 0, new NetReader()));
     }
+
+    /// <summary>Ids count up from 1 and wrap before they would turn negative (-1 and 0 name the server and the host's own client), skipping ids in use.</summary>
+    int NextConnectionId()
+    {
+        while (true)
+        {
+            int id = nextConnectionId;
+            nextConnectionId = id == int.MaxValue ? 1 : id + 1;
+            if (!connections.Exists(c => c.Id == id)) return id;
+        }
+    }
+
+    /// <summary>Where the next connection id is counted from (tests of the wrap).</summary>
+    internal int NextConnectionIdForTests { set => nextConnectionId = value; }
 
     void ClientLeft(NetPeer peer, DisconnectInfo info)
     {
@@ -192,7 +227,7 @@ public sealed partial class NetworkManager
         if (behaviour == null) return;
         if (target.Owner != c.Id)
         {
-            c.Warnings.Warn($"Command {entry.Name} on '{target.Object.Name}' from {c.Address} dropped: that client has no authority over the object.");
+            c.Warnings.Write($"Command {entry.Name} on '{target.Object.Name}' from {c.Address} dropped: that client has no authority over the object.");
             return;
         }
         entry.Invoke(behaviour, reader);
@@ -224,7 +259,7 @@ public sealed partial class NetworkManager
     void Malformed(Connection c, string reason)
     {
         c.Malformed++;
-        c.Warnings.Warn($"Dropped a malformed message from {c.Address}: {reason}.");
+        c.Warnings.Write($"Dropped a malformed message from {c.Address}: {reason}.");
         if (c.Malformed > malformedMessageLimit && c.KickReason == null) c.KickReason = "too many malformed messages";
     }
 }

@@ -11,7 +11,6 @@ public sealed partial class NetworkManager
 
     NetManager? socket;
     Events? events;
-    float elapsedCarry;
 
     /// <summary>
     /// The library's callbacks. The socket runs in manual mode: no threads, every callback runs
@@ -57,8 +56,9 @@ public sealed partial class NetworkManager
         socket = NewSocket();
         if (networkPort < 0 || networkPort > 65535 || !socket.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, networkPort))
         {
-            Log.Error($"Cannot begin the server: port {networkPort} cannot be used.");
             socket = null;
+            StartProblem = PortProblem(networkPort) ?? $"port {networkPort} could not be opened";
+            Log.Warning($"Cannot host: {StartProblem}.");
             return false;
         }
         LocalPort = socket.LocalPort;
@@ -66,16 +66,30 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>No socket on this machine holds this UDP port now (a hint: another program may still take it first).</summary>
-    public static bool IsPortFree(int port)
+    public static bool IsPortFree(int port) => port is > 0 and <= 65535 && PortProblem(port) == null;
+
+    /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed); null when it can.</summary>
+    static string? PortProblem(int port)
     {
-        if (port is <= 0 or > 65535) return false;
+        if (port < 0 || port > 65535) return $"{port} is not a port";
         try
         {
             using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
             probe.Bind(new IPEndPoint(IPAddress.Any, port));
-            return true;
         }
-        catch (SocketException) { return false; }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            return $"port {port} is in use by another program";
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AccessDenied)
+        {
+            return $"this user may not open port {port}";
+        }
+        catch (SocketException e)
+        {
+            return $"port {port} cannot be opened ({e.SocketErrorCode})";
+        }
+        return null;
     }
 
     /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
@@ -90,9 +104,7 @@ public sealed partial class NetworkManager
         if (socket == null) return;
         foreach (var c in connections) FlushConnection(c);
         if (toServer != null) FlushConnection(toServer);
-        float ms = Time.UnscaledDeltaTime * 1000f + elapsedCarry;
-        elapsedCarry = 0;
-        socket.ManualUpdate(ms);
+        socket.ManualUpdate(Time.RealDeltaTime * 1000f); // wall-clock time: resends, pings and timeouts keep real time in every kind of run
     }
 
     void FlushConnection(Connection c)
@@ -128,18 +140,27 @@ public sealed partial class NetworkManager
     /// <summary>An unconnected datagram from the game socket (discovery announcements).</summary>
     internal bool SendUnconnected(byte[] data, IPEndPoint to) => IsServerActive && socket != null && socket.SendUnconnectedMessage(data, to);
 
-    static byte[] ReasonBytes(string reason)
+    /// <summary>What a disconnect or refusal carries: the reason, and after a refusal for the room the host's room.</summary>
+    static byte[] ReasonBytes(string reason, string? hostRoom = null)
     {
         var w = new NetWriter(64);
         w.WriteString(reason);
+        if (hostRoom != null) w.WriteString(hostRoom);
         return w.ToArray();
     }
 
-    static string? ReasonText(NetPacketReader data)
+    /// <summary>The reason and host room of <see cref="ReasonBytes"/>; nulls for what is missing or cannot be read.</summary>
+    static (string? Reason, string? HostRoom) ReasonText(NetPacketReader data)
     {
-        if (data == null || data.AvailableBytes < 2) return null;
-        try { return new NetReader(data.RawData, data.Position, data.AvailableBytes) { MaxStringBytes = 256 }.ReadString(); }
-        catch (MalformedMessageException) { return null; }
+        if (data == null || data.AvailableBytes < 2) return (null, null);
+        try
+        {
+            var reader = new NetReader(data.RawData, data.Position, data.AvailableBytes) { MaxStringBytes = 256 };
+            string reason = reader.ReadString();
+            string? room = reader.AtEnd ? null : reader.ReadString();
+            return (reason, string.IsNullOrEmpty(room) ? null : room);
+        }
+        catch (MalformedMessageException) { return (null, null); }
     }
 
     /// <summary>On a client nothing happens yet: the server opens with its world, then "ready".</summary>
