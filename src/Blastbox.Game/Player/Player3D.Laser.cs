@@ -75,7 +75,8 @@ public sealed partial class Player3D
     {
         var origin = weapon.Position + new Vector3(Random.Range(-BeamJitter, BeamJitter), 0, 0);
         var direction = weapon.Forward;
-        line?.SetPosition(0, origin);
+        // The ray leaves the weapon's origin; on its own screen the beam is drawn from the muzzle in hand.
+        line?.SetPosition(0, IsLocalPlayer ? HeldMuzzle() ?? origin : origin);
         if (!Scene.Physics.Raycast(origin, direction, BeamRange, out var hit))
         {
             line?.SetPosition(1, origin + direction * BeamRange);
