@@ -20,7 +20,7 @@ public static class Skies
         look.SunSize = 2.6f;
         look.SunColor = new Color(1f, 0.96f, 0.82f);
         look.Ambient = new Color(0.4f, 0.46f, 0.56f);
-        look.GroundAmbient = new Color(0.3f, 0.27f, 0.24f);
+        look.GroundAmbient = new Color(0.46f, 0.42f, 0.37f);   // sunlit ground bounces light into undersides
         look.FillDirection = new Vector3(0.5f, -0.25f, -0.4f);
         look.FillColor = new Color(0.2f, 0.21f, 0.25f);
         look.Clouds = 0.5f;
