@@ -9,7 +9,7 @@ namespace Blastbox.Desktop.Rendering;
 /// One repeating, mipmapped texture per material, uploaded at start for the registered ones and
 /// on first use for any other. Plain colour draws with the window library's white texel.
 /// </summary>
-internal sealed unsafe class MaterialTextures : IDisposable
+internal sealed class MaterialTextures : IDisposable
 {
     readonly Dictionary<Material, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
 
@@ -25,19 +25,7 @@ internal sealed unsafe class MaterialTextures : IDisposable
     {
         if (material == null) return White;
         if (textures.TryGetValue(material, out var texture)) return texture;
-        var pixels = material.Pixels;
-        var data = (byte*)MemAlloc((uint)pixels.Length);   // the library frees it with the image
-        pixels.AsSpan().CopyTo(new Span<byte>(data, pixels.Length));
-        var image = new Raylib_cs.Image
-        {
-            Data = data,
-            Width = material.Size,
-            Height = material.Size,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        texture = RgbaUpload.Texture(material.Pixels, material.Size, material.Size);
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
