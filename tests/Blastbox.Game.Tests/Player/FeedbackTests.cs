@@ -152,6 +152,22 @@ public class FeedbackTests
         Assert.True(toWall.SceneObject.IsDestroyed);   // a beam fades and is gone
     }
 
+    [Fact]
+    public void The_laser_on_its_own_screen_is_drawn_from_the_muzzle_in_hand_to_what_its_ray_meets()
+    {
+        using var a = new Arena(Crate, Felt);
+        var gun = a.Gun(0);
+        gun.isLaser = true;
+        gun.laserDamage = 1;
+        var line = a.Player.weapons[0].Add<LineRenderer>();
+        a.T.Step();
+        a.Player.LocalFireLaser();                                     // its first tick runs at once
+        a.Player.LocalStopLaser();
+        Assert.Equal(a.Player.HeldMuzzle()!.Value, line.StartPoint);
+        Assert.Equal(19.5f, line.EndPoint.Z, 1);                       // the crate's near face, on the weapon's ray
+        Assert.NotEqual(line.StartPoint, a.Player.weapons[0].Transform.Position);
+    }
+
     sealed class QuaternionComparer : IEqualityComparer<Quaternion>
     {
         public bool Equals(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
