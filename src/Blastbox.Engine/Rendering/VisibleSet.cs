@@ -60,6 +60,9 @@ public sealed class VisibleSet
                 + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
                 + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
             var local = Vector3.Transform(world.Translation - pos, inverse);
+            // A small thing the eye is within the bounds of (a bolt striking the player) would fill
+            // the screen for a frame; what the player holds is drawn apart and always kept.
+            if (!r.Overlay && radius < NearHideRadius && local.LengthSquared() < radius * radius) continue;
             if (local.Z < -radius || local.Z - radius > far) continue;
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
@@ -94,6 +97,9 @@ public sealed class VisibleSet
         Array.Sort(keys, 0, count);
         for (int i = 0; i < count; i++) sorted[i] = list[(int)(keys[i] & (MaxShapes - 1))];
     }
+
+    /// <summary>Shapes smaller than this (bounding radius) are left out while the eye is within their bounds.</summary>
+    const float NearHideRadius = 1;
 
     // The sort key: material id, then distance, then the shape's place in the list, 20 bits each.
     const int MaxShapes = 1 << 20;

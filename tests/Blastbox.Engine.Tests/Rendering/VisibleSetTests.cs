@@ -48,6 +48,8 @@ public class VisibleSetTests
     [InlineData("big and far", 0, 0, 60, 12, 0)]
     [InlineData("behind the eye", 0, 0, -5, 1, -1)]
     [InlineData("straddling the eye", 0, 0, -0.5f, 2, 0)]
+    [InlineData("small, the eye within its bounds", 0.1f, 0, 0.3f, 0.8f, -1)]
+    [InlineData("small, just clear of the eye", 0, 0, 0.8f, 0.8f, 0)]
     [InlineData("beyond the far plane", 0, 0, 102, 1, -1)]
     [InlineData("reaching back over the far plane", 0, 0, 100.5f, 2, 2)]
     [InlineData("above the view", 0, 7, 10, 1, -1)]
