@@ -44,9 +44,9 @@ public static partial class SkyScraperRoom
     }
 
     /// <summary>A straight beam of square section between two points, drawn only.</summary>
-    static SceneObject Beam(Scene scene, string name, Vector3 from, Vector3 to, float thickness, Color color)
+    static SceneObject Beam(Scene scene, string name, Vector3 from, Vector3 to, float thickness, Surface surface)
     {
         var along = to - from;
-        return scene.Add(Shapes.Visual(name, MeshShape.Cube, (from + to) / 2, new Vector3(thickness, thickness, along.Length()), color, localRotation: Rotations.LookRotation(along)));
+        return scene.Add(Shapes.Visual(name, MeshShape.Cube, (from + to) / 2, new Vector3(thickness, thickness, along.Length()), surface, localRotation: Rotations.LookRotation(along)));
     }
 }
