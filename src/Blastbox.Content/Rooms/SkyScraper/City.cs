@@ -1,7 +1,9 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
+using static Blastbox.Engine.Rendering.TextureNoise;
 
 namespace Blastbox.Content.Rooms.SkyScraper;
 
@@ -22,13 +24,15 @@ public static class City
     /// <summary>Blocks whose centre is farther than this from the tower are not built: they lie beyond the haze.</summary>
     const float Horizon = 760;
     const float Pitch = 80, Block = 60, FirstBlock = 100, TowerBand = 76;
+    /// <summary>The facade colours brightened to tint the glass walls, whose dark panes darken them again.</summary>
+    const float GlassTint = 2.4f;
 
     /// <summary>The roof of the building south-west of the tower that a teleporter reaches: its centre and top.</summary>
     public static readonly Vector3 SkyPort = new(-CellCentre(2), -78, -CellCentre(1));
 
     static readonly Color[] windowLight = { new(1f, 0.8f, 0.45f), new(0.75f, 0.88f, 1f), new(0.95f, 0.92f, 0.75f), new(1f, 0.62f, 0.35f) };
     static readonly Color[] facade = { new(0.2f, 0.22f, 0.28f), new(0.26f, 0.25f, 0.27f), new(0.17f, 0.2f, 0.25f), new(0.3f, 0.28f, 0.26f) };
-    static readonly Color roofTop = new(0.34f, 0.34f, 0.36f);
+    static readonly Surface roofTop = new(new Color(0.5f, 0.5f, 0.52f), Materials.ConcreteTiles);
     static readonly Color street = new(0.07f, 0.07f, 0.09f);
     static readonly Color lamp = new(1f, 0.6f, 0.25f);
     static readonly Color beacon = new(1f, 0.12f, 0.1f);
@@ -89,7 +93,8 @@ public static class City
         var body = new Vector3(lot.X, Ground + height / 2, lot.Y);
         var size = new Vector3(width, height, depth);
         var wall = facade[(int)(Hash(hx, hz, 4) * facade.Length)];
-        scene.Add(near ? Shapes.Block("TowerBlockPlatform", body, size, wall) : Shapes.Visual("TowerBlock", MeshShape.Cube, body, size, wall));
+        var glass = new Surface(wall * GlassTint, TowerMaterials.CurtainWall);
+        scene.Add(near ? Shapes.Block("TowerBlockPlatform", body, size, glass) : Shapes.Visual("TowerBlock", MeshShape.Cube, body, size, glass));
         if (near) scene.Add(Shapes.Visual("RoofCap", MeshShape.Cube, new Vector3(lot.X, roof + 0.3f, lot.Y), new Vector3(width + 0.8f, 1.2f, depth + 0.8f), roofTop));
 
         // Lit floors: bands of window light round the building below its roof.
@@ -124,7 +129,7 @@ public static class City
     {
         float height = SkyPort.Y - Ground;
         var size = new Vector3(56, height, 56);
-        scene.Add(Shapes.Block("SkyPortPlatform", new Vector3(SkyPort.X, Ground + height / 2, SkyPort.Z), size, facade[2]));
+        scene.Add(Shapes.Block("SkyPortPlatform", new Vector3(SkyPort.X, Ground + height / 2, SkyPort.Z), size, new Surface(facade[2] * GlassTint, TowerMaterials.CurtainWall)));
         scene.Add(Shapes.Visual("RoofCap", MeshShape.Cube, SkyPort + new Vector3(0, 0.3f, 0), new Vector3(57, 1.2f, 57), roofTop));
         scene.Add(Shapes.Visual("LandingRing", MeshShape.Cylinder, SkyPort + new Vector3(0, 0.95f, 0), new Vector3(30, 0.1f, 30), new Color(0.3f, 0.9f, 1f), emissive: true));
         scene.Add(Shapes.Visual("LandingSquare", MeshShape.Cylinder, SkyPort + new Vector3(0, 1f, 0), new Vector3(28, 0.1f, 28), new Color(0.2f, 0.22f, 0.26f)));
@@ -135,14 +140,5 @@ public static class City
         }
         foreach (var (dx, dz) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
             scene.Add(Shapes.Visual("CornerLight", MeshShape.Sphere, SkyPort + new Vector3(dx * 26, 1.6f, dz * 26), new Vector3(1.2f), new Color(0.3f, 0.9f, 1f), emissive: true));
-    }
-
-    /// <summary>A repeatable number from 0 to 1 for a lattice point and a salt.</summary>
-    static float Hash(int x, int z, int salt)
-    {
-        uint h = (uint)(x * 374761393 + z * 668265263 + salt * 1274126177);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFFFF) / (float)0x1000000;
     }
 }

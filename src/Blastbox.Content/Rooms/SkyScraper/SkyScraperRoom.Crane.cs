@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -12,7 +13,7 @@ public static partial class SkyScraperRoom
     /// <summary>The penalty cage's floor top, hanging from the crane's jib out over the street north-east of the tower.</summary>
     public static readonly Vector3 Cage = new(124, LevelY(Roof) - 10, 124);
 
-    static readonly Color craneYellow = new(0.95f, 0.7f, 0.12f);
+    static readonly Surface craneYellow = new(new Color(1f, 0.78f, 0.16f), Materials.MetalPanels);
     static readonly Color cageBars = new(0.62f, 0.25f, 0.66f);
 
     /// <summary>

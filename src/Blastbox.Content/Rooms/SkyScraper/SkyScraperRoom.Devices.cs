@@ -36,7 +36,7 @@ public static partial class SkyScraperRoom
             {
                 var curb = On(level, at.X + dx * YardHalf, at.Y + dz * YardHalf) + new Vector3(0, 1, 0);
                 var size = dx != 0 ? new Vector3(0.8f, 2, YardHalf * 2 + 0.8f) : new Vector3(YardHalf * 2 + 0.8f, 2, 0.8f);
-                scene.Add(Shapes.Block("YardCurbWall", curb, size, levelDeck[level] * 0.8f))
+                scene.Add(Shapes.Block("YardCurbWall", curb, size, planterStone))
                     .AddChild(Shapes.Visual("Glow", MeshShape.Cube, new Vector3(0, 1.05f, 0), size with { Y = 0.12f }, levelGlow[level], emissive: true));
             }
         }

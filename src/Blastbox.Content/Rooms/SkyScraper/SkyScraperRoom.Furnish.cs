@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -11,7 +12,8 @@ public static partial class SkyScraperRoom
     // Nothing stands in the atrium above the foundry's roof: free units gather within 20 units of its middle.
 
     static readonly Color foliage = new(0.22f, 0.5f, 0.26f), foliageLight = new(0.34f, 0.62f, 0.3f), bark = new(0.36f, 0.26f, 0.18f);
-    static readonly Color cabinet = new(0.34f, 0.36f, 0.34f), partition = new(0.55f, 0.62f, 0.7f), machine = new(0.36f, 0.3f, 0.28f);
+    static readonly Surface cabinet = new(new Color(0.48f, 0.5f, 0.48f), Materials.MetalPanels), partition = new(new Color(0.7f, 0.78f, 0.88f), Materials.MetalPanels),
+        machine = new(new Color(0.5f, 0.42f, 0.38f), Materials.MetalPanels), planterStone = new(new Color(0.8f, 0.78f, 0.74f), Materials.ConcreteBlocks);
 
     /// <summary>What gives each floor its character and its cover: machines, offices, transformers, a garden, the roof's plant.</summary>
     static void BuildFurnishings(Scene scene)
@@ -53,7 +55,7 @@ public static partial class SkyScraperRoom
         // The sky garden: trees in planters and hedges, green among the steel; the patrols' route keeps clear of the trees.
         foreach (var (x, z) in new[] { (-62f, 62f), (62f, 62f), (-22f, 44f), (22f, 44f), (-62f, -62f) })
         {
-            var planter = scene.Add(Shapes.Block("PlanterPlatform", On(Garden, x, z) + new Vector3(0, 0.6f, 0), new Vector3(8, 1.2f, 8), Palette.Concrete));
+            var planter = scene.Add(Shapes.Block("PlanterPlatform", On(Garden, x, z) + new Vector3(0, 0.6f, 0), new Vector3(8, 1.2f, 8), planterStone));
             planter.AddChild(Shapes.Visual("Trunk", MeshShape.Cylinder, new Vector3(0, 3.5f, 0), new Vector3(0.9f, 6, 0.9f), bark));
             planter.AddChild(Shapes.Visual("Crown", MeshShape.Sphere, new Vector3(0, 7.5f, 0), new Vector3(7, 5.5f, 7), foliage));
             planter.AddChild(Shapes.Visual("Top", MeshShape.Sphere, new Vector3(0.8f, 9.8f, -0.5f), new Vector3(4.5f, 3.5f, 4.5f), foliageLight));

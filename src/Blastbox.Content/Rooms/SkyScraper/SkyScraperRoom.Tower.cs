@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 
@@ -29,8 +30,13 @@ public static partial class SkyScraperRoom
     {
         new(0.33f, 0.3f, 0.29f), new(0.42f, 0.44f, 0.48f), new(0.4f, 0.4f, 0.38f), new(0.36f, 0.42f, 0.36f), new(0.46f, 0.46f, 0.5f),
     };
-    static readonly Color steel = new(0.3f, 0.32f, 0.37f);
-    static readonly Color facadeGlass = new(0.16f, 0.2f, 0.27f);
+    /// <summary>What each floor's deck is made of: tread plate in the foundry, tiles on the offices, the power floor and the roof, earth and grass in the garden.</summary>
+    static readonly Material[] deckMaterial = { Materials.TreadPlate, Materials.ConcreteTiles, Materials.ConcreteTiles, Materials.Ground, Materials.ConcreteTiles };
+    static readonly Surface steel = new(new Color(0.42f, 0.45f, 0.52f), Materials.MetalPanels);
+    static readonly Surface facadeGlass = new(new Color(0.42f, 0.5f, 0.64f), TowerMaterials.CurtainWall);
+
+    /// <summary>A floor's deck: its colour brightened, since the painted surface darkens what it tints.</summary>
+    static Surface DeckSurface(int level) => new(levelDeck[level] * 1.35f, deckMaterial[level]);
 
     /// <summary>A floor's rectangle on the ground plan: x from MinX to MaxX, z from MinZ to MaxZ.</summary>
     readonly record struct Plan(float MinX, float MaxX, float MinZ, float MaxZ)
@@ -89,7 +95,7 @@ public static partial class SkyScraperRoom
             {
                 var c = piece.Centre;
                 var s = piece.Size;
-                scene.Add(Shapes.Block("DeckPlatform", new Vector3(c.X, top - Deck / 2, c.Y), new Vector3(s.X, Deck, s.Y), levelDeck[level]));
+                scene.Add(Shapes.Block("DeckPlatform", new Vector3(c.X, top - Deck / 2, c.Y), new Vector3(s.X, Deck, s.Y), DeckSurface(level)));
                 // A glowing edge wherever the piece meets the open air at the tower's side.
                 if (piece.MinX <= -Outer) EdgeGlow(scene, new Vector3(-Outer, top, c.Y), new Vector3(0.4f, 0.6f, s.Y), glow);
                 if (piece.MaxX >= Outer) EdgeGlow(scene, new Vector3(Outer, top, c.Y), new Vector3(0.4f, 0.6f, s.Y), glow);
@@ -155,7 +161,7 @@ public static partial class SkyScraperRoom
             Garden => (new Vector3(length, 1, WellWidth - 1), Rotations.Euler(0, 0, -slope)),
             _ => (new Vector3(WellWidth - 1, 1, length), Rotations.Euler(slope, 0, 0)),
         };
-        var ramp = scene.Add(Shapes.Block("RampPlatform", new Vector3(c.X, mid - 0.5f, c.Y), size, levelDeck[level - 1], tilt));
+        var ramp = scene.Add(Shapes.Block("RampPlatform", new Vector3(c.X, mid - 0.5f, c.Y), size, DeckSurface(level - 1) with { Material = Materials.TreadPlate }, tilt));
         foreach (float side in new[] { -1f, 1f })
         {
             var rail = size.X > size.Z ? new Vector3(0, 0.6f, side * size.Z / 2) : new Vector3(side * size.X / 2, 0.6f, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -26,14 +27,17 @@ public static partial class SkyScraperRoom
 
     public static void Build(Scene scene)
     {
+        // Dusk: the sun low beyond the atrium as a player first looks across it, the first stars
+        // overhead, and a violet haze that swallows the city toward the horizon.
         var look = scene.Rendering;
-        look.Background = new Color(0.96f, 0.6f, 0.42f);
-        look.SkyTop = new Color(0.13f, 0.15f, 0.38f);
+        Skies.Dusk(look);
+        look.LightDirection = new Vector3(-0.3f, -0.2f, -0.93f);
         look.Ambient = new Color(0.36f, 0.34f, 0.46f);
-        look.LightDirection = new Vector3(0.85f, -0.42f, 0.3f);
-        look.LightColor = new Color(1f, 0.76f, 0.55f);
-        look.Fog = true;
-        look.FogColor = new Color(0.5f, 0.4f, 0.52f);
+        look.Clouds = 0.35f;
+        look.Stars = 0.7f;
+        look.FogColor = new Color(0.62f, 0.46f, 0.52f);
+        // Below the horizon, past the last streets, the haze goes on.
+        look.SkyBottom = look.FogColor;
         look.FogStart = 300;
         look.FogEnd = 790;
 
