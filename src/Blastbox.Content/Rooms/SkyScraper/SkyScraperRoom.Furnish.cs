@@ -71,19 +71,13 @@ public static partial class SkyScraperRoom
         }
         scene.Add(Shapes.Block("FireworkPadPlatform", FireworkCorner + new Vector3(0, 0.1f, 0), new Vector3(40, 0.2f, 40), Palette.Concrete));
 
-        // Lamps under every floor's ceiling in the floor's own colour; the foundry's pit glows.
+        // Lamps under every floor's ceiling in the floor's own colour, and the foundry's pit glowing
+        // up the shaft. Only the pit's lamp casts light: a software renderer sums every shining light
+        // on every pixel it draws, and the bulbs read as lamps without it.
         for (int level = Foundry; level < Roof; level++)
             foreach (float z in new[] { -54f, 54f })
-                scene.Add(Lamp(On(level, 0, z) + new Vector3(0, Storey - Deck - 2, 0), levelGlow[level], 40, 0.9f));
-        scene.Add(Lamp(On(Foundry, 0, 0) + new Vector3(0, 14, 0), levelGlow[Foundry], 46, 1.2f));
-    }
-
-    static SceneObject Lamp(Vector3 at, Color color, float range, float intensity)
-    {
-        var lamp = new SceneObject("Lamp");
-        lamp.Transform.Position = at;
-        lamp.Add<PointLight>(l => { l.Color = color; l.Range = range; l.Intensity = intensity; });
-        lamp.AddChild(Shapes.Visual("Bulb", MeshShape.Sphere, Vector3.Zero, new Vector3(0.9f), color, emissive: true));
-        return lamp;
+                scene.Add(Shapes.Visual("Lamp", MeshShape.Sphere, On(level, 0, z) + new Vector3(0, Storey - Deck - 2, 0), new Vector3(0.9f), levelGlow[level], emissive: true));
+        var pit = scene.Add(Shapes.Visual("Lamp", MeshShape.Sphere, On(Foundry, 0, 0) + new Vector3(0, 14, 0), new Vector3(0.9f), levelGlow[Foundry], emissive: true));
+        pit.Add<PointLight>(l => { l.Color = levelGlow[Foundry]; l.Range = 46; l.Intensity = 1.2f; });
     }
 }
