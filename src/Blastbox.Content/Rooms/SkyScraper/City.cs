@@ -77,7 +77,7 @@ public static class City
 
     static float Signed(int index) => MathF.Sign(index) * CellCentre(Math.Abs(index));
 
-    /// <summary>One building within a block's lot: near ones tall and solid with a roof cap and four lit floors, far ones low with two.</summary>
+    /// <summary>One building within a block's lot: near ones tall and solid with a roof cap and two lit floors, far ones low with one.</summary>
     static void Building(Scene scene, Vector2 lot, Vector2 room, int hx, int hz, bool near)
     {
         float width = room.X * (0.78f + 0.2f * Hash(hx, hz, 1));
@@ -97,9 +97,10 @@ public static class City
         scene.Add(near ? Shapes.Block("TowerBlockPlatform", body, size, glass) : Shapes.Visual("TowerBlock", MeshShape.Cube, body, size, glass));
         if (near) scene.Add(Shapes.Visual("RoofCap", MeshShape.Cube, new Vector3(lot.X, roof + 0.3f, lot.Y), new Vector3(width + 0.8f, 1.2f, depth + 0.8f), roofTop));
 
-        // Lit floors: bands of window light round the building below its roof.
+        // Lit floors: bands of window light round the building below its roof, over the lit offices
+        // its glass shows. Few, since the city is most of what a view from the tower draws.
         var light = windowLight[(int)(Hash(hx, hz, 5) * windowLight.Length)];
-        int bands = near ? 5 : 2;
+        int bands = near ? 2 : 1;
         float spacing = near ? 9 + 6 * Hash(hx, hz, 6) : 22;
         float bandHeight = near ? 1.6f : 3.5f;
         for (int i = 0; i < bands; i++)
