@@ -15,6 +15,7 @@ public static class Program
             --warmup SECONDS          warm the JIT for a fixed time instead of until it is quiet (0: not at all)
             quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
             probe                     allocations by type (the probe allocates itself)
+          spawn [templates]           garbage of one object of each template (or those named) over a short life
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
@@ -47,6 +48,7 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
+            case "spawn": SpawnBench.Run(rest); return 0;
             case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);

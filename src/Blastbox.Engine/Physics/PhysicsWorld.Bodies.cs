@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
-            var list = t.SceneObject.ComponentList;
+            var list = t.SceneObject.Components;
             for (int i = 0; i < list.Count; i++)
                 if (list[i] is RigidBody { Body: { } body }) return body;
         }
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Move every registered collider in the subtree to the body it now belongs to (and with replace, re-place it on its body).</summary>
     void Rehome(SceneObject root, bool replace = false)
     {
-        var list = root.ComponentList;
+        var list = root.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider { Owner: { } owner } c) continue;

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     void DeliverToObject(SceneObject obj, Collider other, bool trigger, bool enter)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

@@ -24,7 +24,7 @@ public sealed partial class Scene
         obj.Scene = this;
         obj.Id = nextId++;
         objects.Add(obj);
-        foreach (var c in obj.ComponentList) Enlist(c);
+        foreach (var c in obj.Components) Enlist(c);
         foreach (var child in obj.Transform.Children) Register(child.SceneObject);
     }
 
@@ -32,7 +32,7 @@ public sealed partial class Scene
     {
         if (!obj.ActiveInHierarchy) return;
         Tags.Add(obj);
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++) Bring(list[i]);
         foreach (var child in obj.Transform.Children) Activate(child.SceneObject);
     }
@@ -91,7 +91,7 @@ public sealed partial class Scene
     internal void ActivationChanged(SceneObject obj, bool active)
     {
         if (obj.IsDestroyed) return;
-        var list = obj.ComponentList;
+        var list = obj.Components;
         if (active)
         {
             Tags.Add(obj);
@@ -109,7 +109,7 @@ public sealed partial class Scene
         if (obj.IsDestroyed) return;
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
         if (obj.Scene == this && obj.ActiveInHierarchy) Tags.Remove(obj);
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -129,7 +129,7 @@ public sealed partial class Scene
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             var obj = destroyQueue[i];
-            var list = obj.ComponentList;
+            var list = obj.Components;
             for (int k = 0; k < list.Count; k++)
             {
                 var c = list[k];
@@ -139,6 +139,7 @@ public sealed partial class Scene
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.SceneObject.IsDestroyed) obj.Transform.SetParent(null, keepWorldPose: true);
         }
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].ReleaseComponents();
         destroyQueue.Clear();
         objects.RemoveAll(static o => o.IsDestroyed);
         updaters.RemoveAll(static c => c.IsDestroyed);

@@ -165,6 +165,9 @@ public sealed partial class NetworkManager
             case MessageKinds.Spawn:
                 ReceiveSpawn(reader);
                 break;
+            case MessageKinds.Effect:
+                ReceiveEffect(reader);
+                break;
             case MessageKinds.Destroy:
                 ReceiveDestroy(reader);
                 break;

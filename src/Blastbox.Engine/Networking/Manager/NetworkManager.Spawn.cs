@@ -26,6 +26,11 @@ public sealed partial class NetworkManager
             Log.Warning($"'{obj.Name}' cannot be spawned: it was not built from a template.");
             return null;
         }
+        if (owner == NetObject.ServerOwner && IsEffect(obj))
+        {
+            SpawnEffect(obj);
+            return null;
+        }
         spawnScratch.Clear();
         CollectTree(obj, spawnScratch);
         var root = spawnScratch[0];
@@ -59,14 +64,19 @@ public sealed partial class NetworkManager
         foreach (var child in obj.Transform.Children) CollectTree(child.SceneObject, into);
     }
 
+    void WriteTemplate(NetWriter w, Template template)
+    {
+        int index = TemplateIndex(template);
+        w.WritePackedUInt32((uint)(index + 1));
+        if (index < 0) w.WriteString(template.Name);
+    }
+
     void WriteSpawn(NetWriter w, NetObject root, bool yours)
     {
         var obj = root.Object;
         int start = Framing.Begin(w, MessageKinds.Spawn);
         w.WriteNetId(root.NetId);
-        int index = TemplateIndex(root.Template!);
-        w.WritePackedUInt32((uint)(index + 1));
-        if (index < 0) w.WriteString(root.Template!.Name);
+        WriteTemplate(w, root.Template!);
         WritePose(w, obj.Transform.Position, obj.Transform.Rotation);
         w.WriteByte(yours ? (byte)1 : (byte)0);
         var tree = root.Tree!;
@@ -96,6 +106,7 @@ public sealed partial class NetworkManager
         WriteScenePoses(c);
         foreach (var o in net.Identified)
             if (o.Tree != null && !o.Object.IsDestroyed) WriteSpawn(w, o, o.Owner == c.Id);
+        WriteLiveEffects(w);
     }
 
     static void WriteDestroy(NetWriter w, uint netId)
@@ -125,6 +136,7 @@ public sealed partial class NetworkManager
             net.Forget(o);
         }
         list.RemoveRange(kept, list.Count - kept);
+        ScanEffects();
     }
 
     /// <summary>A client that leaves keeps the scene but drops what the host had spawned here.</summary>
@@ -140,6 +152,7 @@ public sealed partial class NetworkManager
             net.Forget(o);
             list.RemoveAt(i);
         }
+        RemoveEffectReplicas();
     }
 
     /// <summary>Objects the layer itself makes are never numbered as scene objects, even before the first frame.</summary>
