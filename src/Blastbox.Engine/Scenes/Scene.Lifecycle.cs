@@ -139,7 +139,11 @@ public sealed partial class Scene
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.SceneObject.IsDestroyed) obj.Transform.SetParent(null, keepWorldPose: true);
         }
-        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].ReleaseComponents();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            destroyQueue[i].ReleaseComponents();
+            destroyQueue[i].Transform.ReleaseChildren();
+        }
         destroyQueue.Clear();
         objects.RemoveAll(static o => o.IsDestroyed);
         updaters.RemoveAll(static c => c.IsDestroyed);
