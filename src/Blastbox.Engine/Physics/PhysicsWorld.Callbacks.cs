@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.enabledCalled || c.IsDestroyed) continue;
+            if (!c.EnabledCalled || c.IsDestroyed) continue;
             try
             {
                 if (trigger)

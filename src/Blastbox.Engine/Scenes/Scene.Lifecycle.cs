@@ -49,29 +49,29 @@ public sealed partial class Scene
     void Bring(Component c)
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
-        if (!c.created)
+        if (!c.WasCreated)
         {
-            c.created = true;
+            c.WasCreated = true;
             try { c.RunCreate(); } catch (Exception e) { Report(c, "Create", e); }
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
-        if (c.Enabled && !c.enabledCalled)
+        if (c.Enabled && !c.EnabledCalled)
         {
-            c.enabledCalled = true;
+            c.EnabledCalled = true;
             tracked.Add(c, ComponentTypeInfo.Of(c.GetType()));
             try { c.RunOnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
         }
-        if (c.Enabled && !c.started && !c.startQueued)
+        if (c.Enabled && !c.WasStarted && !c.StartQueued)
         {
-            c.startQueued = true;
+            c.StartQueued = true;
             startQueue.Add(c);
         }
     }
 
     void Retire(Component c)
     {
-        if (!c.enabledCalled) return;
-        c.enabledCalled = false;
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
         tracked.Remove(c, ComponentTypeInfo.Of(c.GetType()));
         c.StopAllRoutines();
         try { c.RunOnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
@@ -133,7 +133,7 @@ public sealed partial class Scene
             for (int k = 0; k < list.Count; k++)
             {
                 var c = list[k];
-                if (!c.created) continue;
+                if (!c.WasCreated) continue;
                 try { c.RunOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
             }
             var parent = obj.Transform.Parent;
