@@ -23,6 +23,8 @@ public static class Program
           window [--scene NAME] [--single | --host | --client] [--port N --discovery-port N] [--frames N]
                                       the game in its window at the 60 fps cap: allocation on the main thread
                                       (backend and game) and on the other threads
+          capture CASE FILE [--frames N]   a PNG after N frames (default 90) at exactly 1/60 s: fireworks (the
+                                      sandbox's 200), room (its fireworks), particles (10,000), showcase
           check-png F                 exit 0 when the PNG F is not blank
           visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
           net [objects] [clients] [still]
@@ -46,6 +48,7 @@ public static class Program
             case "window": return WindowBench.Run(rest);
             case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
+            case "capture": return CaptureBench.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "room": RoomBench.Run(rest); return 0;
             case "spawn": SpawnBench.Run(rest); return 0;

@@ -23,6 +23,7 @@ public sealed class DesktopWindow : IBackend
     readonly SceneRenderer scene;
     readonly UiRenderer ui = new();
     readonly DeviceAudio? audio;
+    string? captureNext;
     bool mouseLook;
     bool closed;
     bool drawFailed;
@@ -96,9 +97,14 @@ public sealed class DesktopWindow : IBackend
         }
         else ClearBackground(Color.Black);
         if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);
+        if (captureNext != null) Screenshot.Write(captureNext, host.Log);
+        captureNext = null;
         EndDrawing();
         audio?.Update(AudioListener.HeardVolume(active));
     }
+
+    /// <summary>Write the next frame drawn to a PNG at that path (the benchmark's pictures).</summary>
+    public void CaptureNextFrame(string path) => captureNext = path;
 
     bool ScreenshotDue()
     {
