@@ -22,7 +22,7 @@ public static class CaptureBench
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("capture: fireworks|room|particles|bursts|showcase FILE.png [--frames N]");
+            Console.Error.WriteLine("capture: fireworks|room|particles|bursts|showcase FILE.png [--frames N] [--msaa on|off] [--hold SECONDS]");
             return 2;
         }
         string kind = args[0];
@@ -34,7 +34,9 @@ public static class CaptureBench
         GameContent.Register(host);
         host.Scenes.Register("Particles10000", RenderBench.Particles);
         host.Scenes.Register("Bursts", Bursts);
-        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false }, out var problem);
+        int msaa = Array.IndexOf(args, "--msaa");
+        bool? multisampling = msaa >= 0 && msaa + 1 < args.Length ? Multisampling.Forced(args[msaa + 1]) : null;
+        using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = multisampling }, out var problem);
         if (window == null)
         {
             Console.Error.WriteLine($"capture: cannot open a window: {problem}");
@@ -68,6 +70,17 @@ public static class CaptureBench
         window.CaptureNextFrame(args[1]);
         Frame();
         bool written = File.Exists(args[1]);
+        int hold = Array.IndexOf(args, "--hold");
+        if (hold >= 0 && hold + 1 < args.Length)
+        {
+            // The same frame stays on screen, drawn again with the game stopped, for a look from outside.
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + long.Parse(args[hold + 1]) * System.Diagnostics.Stopwatch.Frequency;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            {
+                window.BeginFrame(host);
+                window.EndFrame(host);
+            }
+        }
         Console.WriteLine($"capture {kind}: {host.ActiveScene!.Rendering.LiveParticles} live particles, {window.LastFrame.particles} drawn, frame {host.Time.FrameCount} -> {args[1]}{(written ? "" : " FAILED")}");
         try { Directory.Delete(data, true); } catch (IOException) { }
         return written ? 0 : 1;

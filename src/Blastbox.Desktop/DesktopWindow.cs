@@ -96,8 +96,8 @@ public sealed class DesktopWindow : IBackend
             }
         }
         else ClearBackground(Color.Black);
-        if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);
-        if (captureNext != null) Screenshot.Write(captureNext, host.Log);
+        if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log, Multisampling);
+        if (captureNext != null) Screenshot.Write(captureNext, host.Log, Multisampling);
         captureNext = null;
         EndDrawing();
         audio?.Update(AudioListener.HeardVolume(active));
