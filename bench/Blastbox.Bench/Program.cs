@@ -13,7 +13,9 @@ public static class Program
             --objects N               fill the arena with small crates until the scene holds N objects
             --threading single|multi|auto    physics stepping (default auto)
             --warmup SECONDS          warm the JIT for a fixed time instead of until it is quiet (0: not at all)
-            quiet | nonet | paused    no firing | no network game | the pause screen with the menu focus shown
+            quiet | idle | nonet | paused    no firing | nobody at the controls | no network game |
+                                      the pause screen with the menu focus shown
+                                      (a run of 5 minutes of game time or more says what the room holds every 5)
             probe                     allocations by type (the probe allocates itself)
           spawn [templates]           garbage of one object of each template (or those named) over a short life
           components                  10,000 components with per-frame callbacks and recurring delayed calls
@@ -35,6 +37,14 @@ public static class Program
           fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
                                       fps in a window (Xvfb, 1280x720) and bytes allocated per frame
                                       (room: the Classic Room's fireworks and launchers, all lit)
+          host [clients] [player] [probe]
+                                      the Classic Room hosted (dedicated, or with a player) with clients
+                                      walking and firing: host frame cost and allocation
+          churn [cycles]              clients join and leave a dedicated host: memory kept per cycle
+          soak [--clients N] [--minutes M] [--port P] [--churn N]
+                                      a dedicated host and N headless clients as processes on loopback,
+                                      moving and firing: memory, errors, disconnects, bytes per second
+                                      (--churn N: N clients one after another instead, the host's memory per cycle)
         """;
 
     public static int Main(string[] args)
@@ -52,6 +62,9 @@ public static class Program
             case "check-png": return PngCheck.Run(rest);
             case "capture": return CaptureBench.Run(rest);
             case "net": NetBench.Run(rest); return 0;
+            case "churn": ChurnBench.Run(rest); return 0;
+            case "host": HostBench.Run(rest); return 0;
+            case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             case "spawn": SpawnBench.Run(rest); return 0;
             case "fireworks": return FireworksBench.Run(rest);

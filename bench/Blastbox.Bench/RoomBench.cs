@@ -6,6 +6,7 @@ using Blastbox.Engine.Input;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
@@ -29,12 +30,13 @@ public static class RoomBench
         public int objects;
         public PhysicsThreading threading = PhysicsThreading.Automatic;
         public double? warmupSeconds;
-        public bool quiet, noNet, probe, paused;
+        public bool quiet, idle, noNet, probe, paused;
     }
 
     /// <summary>One copy of the room in play: its host, its frame, and the avatar.</summary>
     sealed class Room : IDisposable
     {
+        readonly List<LogEntry> lines = new();
         readonly string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-" + Guid.NewGuid().ToString("N"));
         readonly HeadlessBackend backend;
         bool firing;
@@ -42,7 +44,9 @@ public static class RoomBench
 
         public Room(Options o)
         {
-            Host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, new Log { EchoToStandardError = false });
+            var log = new Log { EchoToStandardError = false };
+            log.AddListener(lines.Add);
+            Host = new GameHost(new AppSettings { Seed = 1, Port = 0, DiscoveryPort = 0 }, data, log);
             GameContent.Register(Host);
             Host.LoadSceneNow(o.scene);
             backend = new HeadlessBackend(1f / 60f, o.scriptText == null ? null : InputScript.Parse(o.scriptText, o.scriptName!)); // a script is played once: each copy parses its own
@@ -58,7 +62,7 @@ public static class RoomBench
                 if (press != KeyCode.None) input.LatchPress(press);
                 press = KeyCode.None;
                 if (o.weapon != null && avatar.Exists() && avatar.ammo[avatar.selectedWeapon] < 5) avatar.AddAmmo(o.weapon, 100);
-                if (o.scriptText != null) return;
+                if (o.scriptText != null || o.idle) return;
                 // Turn slowly and fire in bursts, so shots, hits, effects and drops keep coming.
                 input.SetAxis("Horizontal", MathF.Sin(Host.Time.FrameCount * 0.01f) * 0.3f);
                 bool fire = !o.quiet && Host.Time.FrameCount % 120 < 60;
@@ -70,6 +74,9 @@ public static class RoomBench
 
         public GameHost Host { get; }
         public Scene Scene => Host.ActiveScene!;
+
+        /// <summary>Errors and warnings logged so far.</summary>
+        public string LogCounts => $"{lines.Count(l => l.Level == LogLevel.Error)} errors, {lines.Count(l => l.Level == LogLevel.Warning)} warnings";
         public bool Armed { get; }
 
         public void Frame()
@@ -96,6 +103,7 @@ public static class RoomBench
     }
 
     const int SettleFrames = 600; // 10 s of game time: the props start their physics and settle
+    const int CensusFrames = 5 * 60 * 60; // a long run says what the room holds every 5 minutes of game time
 
     public static void Run(string[] args)
     {
@@ -123,14 +131,16 @@ public static class RoomBench
             stats.Measure(room.Frame);
             if (scene.Physics.SteppedMultithreaded) multithreaded++;
             awake += scene.Physics.ActiveBodyCount;
+            if ((i + 1) % CensusFrames == 0) Console.WriteLine($"  at {(i + 1) / 3600} min: {Census(scene)}");
         }
-        string doing = o.scriptName != null ? $"input {o.scriptName}" : o.paused ? "paused with the menu focus shown" : o.quiet ? "not firing" : "firing in bursts";
+        string doing = o.scriptName != null ? $"input {o.scriptName}" : o.paused ? "paused with the menu focus shown" : o.idle ? "nobody at the controls" : o.quiet ? "not firing" : "firing in bursts";
         if (o.weapon != null) doing += $", {o.weapon} in hand";
         Console.WriteLine($"room: {scene.Name}, {(o.noNet ? "no network game" : "single player")}, {doing}; {o.frames} frames at 1/60 s after {SettleFrames} of settling");
         Console.WriteLine($"  JIT {warm} (in a copy of the room)");
         Console.WriteLine($"  {scene.Objects.Count} objects at the end, {awake / (double)o.frames:F0} bodies awake on average; physics {scene.Physics.Threading}, multithreaded in {multithreaded * 100.0 / o.frames:F0}% of frames");
         Console.WriteLine($"  frame: {stats.Cost}");
         Console.WriteLine($"  allocated per frame (all threads): {stats.Allocation}; gen0 collections {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+        Console.WriteLine($"  holds: {Census(scene)}; log: {room.LogCounts}");
         if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
     }
 
@@ -150,6 +160,7 @@ public static class RoomBench
                 case "--warmup": o.warmupSeconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--threading": o.threading = Threading(Next()); break;
                 case "quiet": o.quiet = true; break;
+                case "idle": o.idle = true; break;
                 case "nonet": o.noNet = true; break;
                 case "probe": o.probe = true; break;
                 case "paused": o.paused = true; break;
@@ -169,6 +180,22 @@ public static class RoomBench
         "auto" => PhysicsThreading.Automatic,
         _ => throw new ArgumentException($"room: --threading takes single, multi or auto, not '{word}'"),
     };
+
+    /// <summary>What a room holds: objects in all, units of each side, projectiles, pickups, sky drops.</summary>
+    static string Census(Scene scene)
+    {
+        int roots = 0, shots = 0, pickups = 0, pods = 0;
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            roots++;
+            if (o.Has<Shot>()) shots++;
+            else if (o.Has<Pickup>()) pickups++;
+            else if (o.Name.EndsWith("Pod", StringComparison.Ordinal) || o.Name == "BarrelDrop") pods++;
+        }
+        return $"{scene.Objects.Count} objects ({roots} roots), tagged green {scene.CountWithTag(Teams.Tag(1))} red {scene.CountWithTag(Teams.Tag(2))}, " +
+               $"{shots} projectiles, {pickups} pickups, {pods} sky drops";
+    }
 
     /// <summary>Unlock the named weapon and put it in the avatar's hand.</summary>
     static bool Arm(Player3D? avatar, string weapon)
@@ -192,11 +219,12 @@ public static class RoomBench
     /// <summary>More small crates in stacks of three over the arena floor, until the scene holds that many objects.</summary>
     static void FillWithProps(Scene scene, int objects)
     {
+        float floor = scene.Name == SceneNames.MainGame ? ClassicRoom.Floor : 0;
         for (int i = 0; scene.Objects.Count < objects; i++)
         {
             int column = i / 3, level = i % 3;
             float x = -26 + column % 22 * 2.5f, z = -26 + column / 22 % 22 * 2.5f;
-            scene.Instantiate(PropTemplates.SmallCrate, new Vector3(x, 0.6f + level * 1.25f, z), Quaternion.Identity);
+            scene.Instantiate(PropTemplates.SmallCrate, new Vector3(x, floor + 0.6f + level * 1.25f, z), Quaternion.Identity);
         }
     }
 }

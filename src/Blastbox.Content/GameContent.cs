@@ -1,4 +1,5 @@
 using Blastbox.Content.Audio;
+using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
 using Blastbox.Engine.Platform;
 
@@ -11,6 +12,7 @@ public static class GameContent
     {
         SceneCatalog.Register(host);
         Sounds.Register(host);
+        UnitSounds.Register(host);
         FireworkSounds.Register(host);
     }
 }

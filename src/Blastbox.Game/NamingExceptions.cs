@@ -7,3 +7,5 @@ using System.Diagnostics.CodeAnalysis;
     Justification = "The avatar's movement input keeps its m_ name.")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Blastbox.Game.Player.Player3D.localSwapWeapon",
     Justification = "The weapon switch on this instance alone is named in lower camel case, beside RpcSwapWeapon and CmdSwitchWeapons.")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Blastbox.Game.Combat.GenerationPad.delayedGenerate",
+    Justification = "The pad's delayed call is named \"delayedGenerate\", and delayed calls go by their method's name.")]

@@ -21,6 +21,13 @@ public static class Palette
     public static readonly Color Health = new(0.95f, 0.2f, 0.25f);
     public static readonly Color Ammo = new(0.35f, 0.75f, 0.35f);
     public static readonly Color Penalty = new(0.6f, 0.15f, 0.6f);
+    public static readonly Color Land = new(0.5f, 0.47f, 0.36f);
+    public static readonly Color LandDark = new(0.42f, 0.39f, 0.3f);
+    public static readonly Color Rock = new(0.46f, 0.4f, 0.36f);
+    public static readonly Color Concrete = new(0.5f, 0.52f, 0.55f);
+    public static readonly Color Teleport = new(0.25f, 0.75f, 1f);
+    public static readonly Color Activator = new(1f, 0.75f, 0.15f);
+    public static readonly Color Supply = new(0.3f, 0.9f, 0.6f);
     public static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.86f);
     public static readonly Color PanelLight = new(0.12f, 0.15f, 0.22f, 0.92f);
     public static readonly Color Accent = new(1f, 0.55f, 0.1f);

@@ -83,7 +83,7 @@ public static class EffectTemplates
         return obj;
     }
 
-    static SceneObject Blast(string name, float scale, float damage, float radius)
+    internal static SceneObject Blast(string name, float scale, float damage, float radius)
     {
         var obj = new SceneObject(name) { Tag = Tags.Explosion, Layer = GameLayers.Vfx };
         obj.Add<Explosion>().damage = damage;

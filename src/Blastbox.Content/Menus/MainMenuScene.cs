@@ -29,6 +29,8 @@ public static class MainMenuScene
         var tagline = Ui.Label(canvas, "Tagline", "blast it, light it, share it", Ui.Top, at: new(0, -178), size: new(900, 40), fontSize: 26, color: Palette.TextDim);
         menu.menuElements.Add(title.SceneObject);
         menu.menuElements.Add(tagline.SceneObject);
+        menu.highScoreText = Ui.Label(canvas, "HighScoreText", "", Ui.Top, at: new(0, -222), size: new(600, 36), fontSize: 26, color: Palette.Gold);
+        menu.menuElements.Add(menu.highScoreText.SceneObject);
 
         var rooms = new (string caption, Action handler, Color color)[]
         {

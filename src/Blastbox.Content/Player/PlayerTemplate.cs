@@ -68,6 +68,7 @@ public static class PlayerTemplate
             p.playerCanvas = hud;
             p.userInterface = hud;
         });
+        root.Add<PlayerScore>();
         return root;
     }
 

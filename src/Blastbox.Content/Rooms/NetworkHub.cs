@@ -1,6 +1,8 @@
+using Blastbox.Content.Arena;
 using Blastbox.Content.Effects;
 using Blastbox.Content.Pickups;
 using Blastbox.Content.Player;
+using Blastbox.Content.Units;
 using Blastbox.Content.Weapons;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Scenes;
@@ -14,7 +16,8 @@ public static class NetworkHub
 {
     /// <summary>Everything the host may spawn on the other peers.</summary>
     public static IEnumerable<Template> Spawnable =>
-        EffectTemplates.All.Concat(ProjectileTemplates.Spawned).Concat(PickupTemplates.All).Concat(PropTemplates.All);
+        EffectTemplates.All.Concat(ProjectileTemplates.Spawned).Concat(PickupTemplates.All).Concat(PropTemplates.All)
+            .Concat(UnitTemplates.All).Concat(UnitShots.All).Concat(UnitEffects.Spawned).Concat(GeneratorBuilder.Orbs);
 
     public static SceneObject Build(Scene scene, IEnumerable<SceneObject> startPositions)
     {

@@ -37,6 +37,7 @@ public sealed partial class Information
         if (shot != null)
         {
             var shooter = shot.parent;
+            if (shooter == SceneObject) return; // a unit's own shot leaving its body is no hit
             if (shooter.Exists()) SceneObject.Get<IUnit>()?.UnitAttacked(shooter);
             if (shot.isMultiplier && multiplyObject != null)
             {

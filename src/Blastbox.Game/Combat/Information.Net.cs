@@ -13,6 +13,13 @@ public sealed partial class Information
         RegisterPeerName(nameof(Information));
     }
 
-    /// <summary>Raise the hit command: on the host it runs at once; a client's goes to the server.</summary>
-    public void CallCmdHandleHit(SceneObject? in_shot) => SendCommand(kCmdCmdHandleHit, nameof(CmdHandleHit), in_shot);
+    /// <summary>
+    /// Raise the hit command: on the host it runs at once. A client holds no authority over the
+    /// object, so its copy's contacts, which the host sees for itself, raise nothing.
+    /// </summary>
+    public void CallCmdHandleHit(SceneObject? in_shot)
+    {
+        if (IsClient && !CanRaiseCommands) return;
+        SendCommand(kCmdCmdHandleHit, nameof(CmdHandleHit), in_shot);
+    }
 }

@@ -2,6 +2,7 @@ using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
+using Blastbox.Game.Player;
 
 namespace Blastbox.Game.Combat;
 
@@ -120,6 +121,8 @@ public sealed partial class Information : NetworkedBehaviour
             Scene.Network.Spawn(piece);
         }
 
+        // The score is earned before the enemy check reads it.
+        if (attackingUnit.Exists()) attackingUnit.Get<PlayerScore>()?.Award(scoreValue);
         if (SceneObject.Has<IUnit>())
         {
             if (!gameController.Exists()) gameController = Scene.FindWithTag(Tags.GameController);

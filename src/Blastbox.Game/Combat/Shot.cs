@@ -15,7 +15,6 @@ public sealed class Shot : NetworkedBehaviour
 {
     /// <summary>Seconds after start when a projectile is removed, whatever else happens.</summary>
     public const float Lifetime = 30;
-    const float ArmDelay = 0.5f;
     const float SteeringRate = 3;
 
     public float shotDamage = 1;
@@ -31,6 +30,11 @@ public sealed class Shot : NetworkedBehaviour
     public bool timedDetonation;
     public bool triggerDetonation;
     public bool isGuided;
+    /// <summary>
+    /// Seconds after start when the projectile arms (0.5 by default). A unit's fast bolt arms sooner,
+    /// or it would reach a player 20 units away before it could hurt him.
+    /// </summary>
+    public float armDelay = 0.5f;
     public bool armed;
     public SceneObject? target;
     public Quaternion look;
@@ -53,7 +57,7 @@ public sealed class Shot : NetworkedBehaviour
         body = SceneObject.Get<RigidBody>();
         if (isGuided) InvokeRepeating(nameof(FindTarget), 1, 3);
         if (timedDetonation) Invoke(nameof(Detonate), detonationTime);
-        Invoke(nameof(Arm), ArmDelay);
+        Invoke(nameof(Arm), armDelay);
         Destroy(SceneObject, Lifetime);
     }
 

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Scenes;
+using Blastbox.Engine.UI;
 using Blastbox.Game.Common;
 
 namespace Blastbox.Game.Menus;
@@ -9,11 +10,15 @@ public sealed class MainMenu : Component
     public List<SceneObject> menuElements = new();
     public SceneObject? phoneSpecs;
     public SceneObject? loadingImage;
+    /// <summary>Shows this device's best score, once it has one.</summary>
+    public Label? highScoreText;
 
     protected override void Start()
     {
         loadingImage.SetShown(false);
         phoneSpecs.SetShown(false);
+        int best = Prefs.GetInt(PrefKeys.HighScore, PrefKeys.HighScoreDefault);
+        if (highScoreText.Exists()) highScoreText.Text = best > 0 ? "High score: " + best : "";
     }
 
     public void EnableDisableMenu(bool enable)

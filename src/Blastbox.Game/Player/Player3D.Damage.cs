@@ -1,4 +1,3 @@
-using Blastbox.Engine.Networking;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
@@ -25,16 +24,8 @@ public sealed partial class Player3D
         }
         health = maxHealth;
         ShowHealth();
-        if (penaltyBox.Exists()) MoveTo(penaltyBox.Transform.Position);
+        if (penaltyBox.Exists()) SceneObject.JumpTo(penaltyBox.Transform.Position);
         return true;
-    }
-
-    /// <summary>Jump there; with pose synchronization the host's move of a client's avatar reaches its owner.</summary>
-    void MoveTo(System.Numerics.Vector3 position)
-    {
-        var poses = SceneObject.Get<PositionSync>();
-        if (poses != null) poses.Teleport(position);
-        else Transform.Position = position;
     }
 
     /// <summary>Add health, up to the maximum (a negative amount lowers it with no defeat).</summary>

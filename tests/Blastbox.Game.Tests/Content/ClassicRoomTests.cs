@@ -45,4 +45,53 @@ public class ClassicRoomTests
         Assert.NotNull(t.Scene.Find("BigExplosion"));
         Assert.NotNull(t.Scene.Find("RayFlash"));
     }
+
+    [Fact]
+    public void The_air_over_the_centre_is_open_and_ground_lies_under_every_sky_drop()
+    {
+        using var t = Room();
+        var hits = new List<Engine.Physics.Collider>();
+        for (float x = -20; x <= 20; x += 5)
+            for (float y = -20; y <= 20; y += 5)
+                for (float z = -20; z <= 20; z += 5)
+                {
+                    t.Scene.Physics.OverlapSphere(new Vector3(x, y, z), 2, hits, includeTriggers: false);
+                    Assert.Empty(hits);
+                }
+        foreach (var (x, z) in new[] { (480f, 480f), (-480f, 480f), (480f, -480f), (-480f, -480f), (0f, 0f), (300f, -100f) })
+        {
+            Assert.True(t.Scene.Physics.Raycast(new Vector3(x, 600, z), -Vector3.UnitY, 1000, out var hit, includeTriggers: false), $"ground under ({x}, {z})");
+            Assert.InRange(hit.Point.Y, -31.5f, 40);
+        }
+    }
+
+    [Fact]
+    public void In_single_player_the_room_fights_and_refills_itself_and_the_red_side_can_be_beaten()
+    {
+        using var t = Room();
+        t.Scene.Find("NetworkCanvas")!.Get<NetworkCanvas>()!.SinglePlayer();
+        t.StepSeconds(30);
+        var player = t.Scene.FindWithTag(Tags.Player)!;
+        Assert.InRange(t.Scene.CountWithTag(Teams.Tag(2)), 4, 30);
+        Assert.InRange(t.Scene.CountWithTag(Teams.Tag(1)), 2, 30);
+        Assert.True(t.Scene.Objects.Any(o => !o.IsDestroyed && o.Has<Shot>() && o.Name.EndsWith("Bolt", StringComparison.Ordinal)), "units are firing");
+        Assert.Equal(4, t.Scene.Objects.Count(o => o.Has<GenerationPad>()));
+        Assert.True(t.Scene.Objects.Count(o => !o.IsDestroyed && o.Has<Pickup>()) >= 3, "the supply pads hold items");
+        Assert.True(t.Scene.Objects.Any(o => !o.IsDestroyed && o.Name.EndsWith("Pod", StringComparison.Ordinal) || o.Name == "BarrelDrop"), "something fell from the sky");
+
+        // The player brings down both red factories and every red machine: the round is won.
+        var red = new List<SceneObject>();
+        t.Scene.FindAllWithTag(Teams.Tag(2), red);
+        Assert.Equal(2, red.Count(o => o.Has<UnitFactory>()));
+        foreach (var target in red.OrderBy(o => o.Has<UnitFactory>() ? 0 : 1)) target.Get<Information>()!.Detonate(player);
+        t.Step();
+        Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2)));
+        int score = player.Get<PlayerScore>()!.score;
+        Assert.True(score >= 500, $"score {score}");
+        Assert.Equal(score, t.Host.Preferences.GetInt(PrefKeys.HighScore));
+        t.StepSeconds(10);
+        Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2))); // no red factory is left to make more
+        Assert.Empty(t.Errors);
+        Assert.Empty(t.Warnings);
+    }
 }

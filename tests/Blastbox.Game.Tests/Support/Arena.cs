@@ -123,6 +123,7 @@ public sealed class Arena : IDisposable
             h.ammoText = Ui.Label(canvas, "Ammo", "", Ui.Middle, at: default, size: new(10, 10));
             h.messageText = Ui.Label(canvas, "Message", "", Ui.Middle, at: default, size: new(10, 10));
             h.goldCollectedText = Ui.Label(canvas, "Gold", "", Ui.Middle, at: default, size: new(10, 10));
+            h.scoreText = Ui.Label(canvas, "Score", "", Ui.Middle, at: default, size: new(10, 10));
             h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, at: default, size: new(10, 10), min: 0, max: 1, value: 1);
         });
         canvas.Add<WeaponList>(l =>
@@ -138,6 +139,7 @@ public sealed class Arena : IDisposable
             p.userInterface = canvas;
             configure?.Invoke(p);
         });
+        root.Add<PlayerScore>();
         return root;
     });
 

@@ -22,6 +22,13 @@ public static class Contacts
         if (volumeCollider != null) foreach (var c in other.Components.ToList()) c.RunTriggerEnter(volumeCollider);
     }
 
+    /// <summary>The other object leaves a trigger on the volume object: the volume hears of it.</summary>
+    public static void TriggerExit(SceneObject volume, SceneObject other)
+    {
+        var otherCollider = other.Get<Collider>();
+        if (otherCollider != null) foreach (var c in volume.Components.ToList()) c.RunTriggerExit(otherCollider);
+    }
+
     static void Tell(SceneObject self, SceneObject other)
     {
         var collision = new Collision { SceneObject = other, Collider = other.Get<Collider>()!, RigidBody = other.Get<RigidBody>() };

@@ -24,6 +24,13 @@ public abstract partial class NetworkedBehaviour : Component
     /// <summary>This is the player object of this peer's own client.</summary>
     public bool IsLocalPlayer => netObject?.IsLocalPlayer == true && IsClient;
 
+    /// <summary>
+    /// A command raised here can take effect: this peer runs the server, or this is its own player
+    /// object. Fixtures that every peer runs raise their commands only then, so no peer logs or
+    /// drops them before a game begins or on a client.
+    /// </summary>
+    public bool CanRaiseCommands => IsServer || IsLocalPlayer;
+
     /// <summary>This peer decides for the object: the server for everything but remote players' objects, a client for its own player.</summary>
     public bool HasAuthority
     {

@@ -19,6 +19,8 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>Seconds that followers stay behind the newest pose, so they can interpolate.</summary>
     public float interpolationDelay = 0.1f;
     public bool syncRotation = true;
+    /// <summary>Sync the pose relative to the parent: a part that turns on a moving object (a turret on a unit).</summary>
+    public bool localSpace;
 
     const int Capacity = 8;
     /// <summary>Moves below this distance, in units, leave an object at rest.</summary>
@@ -78,7 +80,8 @@ public sealed class PositionSync : NetworkedBehaviour
         if (count == 0) return;
         float newest = samples![count - 1].Time;
         count = 0;
-        Append(newest, Transform.Position, Transform.Rotation);
+        var (p, q) = CurrentPose;
+        Append(newest, p, q);
     }
 
     /// <summary>Owner: the server moved this object; take its pose and its epoch.</summary>
@@ -108,8 +111,7 @@ public sealed class PositionSync : NetworkedBehaviour
     internal PoseSend DueToSend(float now)
     {
         if (now + CadenceSlack < nextSend) return PoseSend.Nothing;
-        var p = Transform.Position;
-        var q = Transform.Rotation;
+        var (p, q) = CurrentPose;
         bool moved = sendAnyway || Vector3.DistanceSquared(p, sentPosition) > StillDistance * StillDistance || (syncRotation && Turned(q, sentRotation));
         if (!moved && resting) return PoseSend.Nothing; // compared with the resting pose, so a slow creep still counts
         sendAnyway = false;
@@ -119,6 +121,10 @@ public sealed class PositionSync : NetworkedBehaviour
         nextSend = now + sendInterval;
         return moved ? PoseSend.Moving : PoseSend.Resting;
     }
+
+    /// <summary>The pose this object sends and follows: world, or relative to its parent with <see cref="localSpace"/>.</summary>
+    internal (Vector3 Position, Quaternion Rotation) CurrentPose =>
+        localSpace ? (Transform.LocalPosition, Transform.LocalRotation) : (Transform.Position, Transform.Rotation);
 
     /// <summary>The authority's pose cannot be sent (not a number, or out of all bounds): say so once.</summary>
     internal void Unsendable()
@@ -189,16 +195,22 @@ public sealed class PositionSync : NetworkedBehaviour
             q = Quaternion.Slerp(at[i - 1].Rotation, at[i].Rotation, f);
         }
         // Moves made here (a contact, a device) are undone: only the authority moves the object.
-        bool moved = Transform.Position != placed.Position || (syncRotation && Transform.Rotation != placed.Rotation);
+        var here = CurrentPose;
+        bool moved = here.Position != placed.Position || (syncRotation && here.Rotation != placed.Rotation);
         if (p == applied.Position && q == applied.Rotation && !moved) return;
         applied = (p, q);
         Place(p, q);
-        placed = (Transform.Position, Transform.Rotation);
+        placed = CurrentPose;
     }
 
     void Place(Vector3 position, Quaternion rotation)
     {
-        if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
+        if (localSpace)
+        {
+            Transform.LocalPosition = position;
+            if (syncRotation) Transform.LocalRotation = rotation;
+        }
+        else if (syncRotation) Transform.SetPositionAndRotation(position, rotation);
         else Transform.Position = position;
     }
 

@@ -79,6 +79,30 @@ public sealed partial class NetworkManager
         if (WriteOutgoing(kind, state, write)) SendOutgoing(includeLocal: true);
     }
 
+    /// <summary>
+    /// Send a message of a game kind to the one client that owns the behaviour's object (a player's
+    /// own device; the host's local client for the host's player). Objects of the server have no owner to tell.
+    /// </summary>
+    public void SendToOwner<TState>(NetworkedBehaviour behaviour, short kind, TState state, Action<NetWriter, TState> write)
+    {
+        if (!IsServerActive)
+        {
+            Log.Warning($"A message of kind {kind} can only be sent to an owner by a server.");
+            return;
+        }
+        var identity = behaviour.netObject;
+        if (identity == null || identity.NetId == 0 || identity.Owner == NetObject.ServerOwner) return;
+        if (!WriteOutgoing(kind, state, write)) return;
+        var bytes = outgoing.Span;
+        if (identity.Owner == NetObject.HostOwner)
+        {
+            if (localClient != null) localInbox.WriteBytes(bytes);
+            return;
+        }
+        foreach (var c in connections)
+            if (c.Id == identity.Owner && c.Ready) c.Reliable.WriteBytes(bytes);
+    }
+
     /// <summary>Frame one game message into the outgoing buffer; false (logged) when it is too long.</summary>
     bool WriteOutgoing<TState>(short kind, TState state, Action<NetWriter, TState> write)
     {

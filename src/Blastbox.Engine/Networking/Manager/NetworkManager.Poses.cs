@@ -52,7 +52,11 @@ public sealed partial class NetworkManager
     /// <summary>The server decides for everything but the players of remote clients; a client for its own player only.</summary>
     bool IsAuthority(NetObject identity) => IsServerActive ? identity.Owner <= NetObject.HostOwner : identity.IsLocalPlayer;
 
-    static PoseEntry PoseOf(PositionSync sync) => new(sync.Transform.Position, sync.Transform.Rotation, sync.syncRotation, sync.Epoch);
+    static PoseEntry PoseOf(PositionSync sync)
+    {
+        var (position, rotation) = sync.CurrentPose;
+        return new(position, rotation, sync.syncRotation, sync.Epoch);
+    }
 
     void SendPose(Connection c, uint netId, in CodedPose pose, PoseSend send)
     {
@@ -158,7 +162,7 @@ public sealed partial class NetworkManager
         {
             return;
         }
-        sync.Receive(from.Clock, senderTime, pose.Position, pose.WithRotation ? pose.Rotation : sync.Transform.Rotation, pose.Epoch);
+        sync.Receive(from.Clock, senderTime, pose.Position, pose.WithRotation ? pose.Rotation : sync.CurrentPose.Rotation, pose.Epoch);
     }
 
     /// <summary>Server: a client's pose counts only for its own objects (others are refused with a warning) and only in the current epoch.</summary>
@@ -166,7 +170,7 @@ public sealed partial class NetworkManager
     {
         if (identity.Owner != from.Id)
         {
-            from.Warnings.Warn($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
+            from.Warnings.Write($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
             return false;
         }
         // Sent before the client heard of the server's last move of the object: out of date.
