@@ -25,10 +25,17 @@ public sealed partial class NetworkManager
         bool heard = false;
         foreach (var c in connections) heard |= c.Ready;
         if (!heard) return;
-        uint id = nextNetId++;
+        uint id = NextNetId();
         liveEffects.Add((obj, id));
         foreach (var c in connections)
             if (c.Ready) WriteEffect(c.Reliable, obj, id);
+    }
+
+    bool IsLiveEffect(uint id)
+    {
+        foreach (var (_, live) in liveEffects)
+            if (live == id) return true;
+        return false;
     }
 
     void WriteEffect(NetWriter w, SceneObject obj, uint id)

@@ -25,7 +25,7 @@ public sealed partial class NetworkManager
         {
             uint id = nextNetId;
             nextNetId = id == uint.MaxValue ? 1 : id + 1;
-            if (id != 0 && !net.IsTaken(id)) return id;
+            if (id != 0 && !net.IsTaken(id) && !IsLiveEffect(id)) return id;
         }
     }
 
