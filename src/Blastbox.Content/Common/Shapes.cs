@@ -13,8 +13,8 @@ public static class Shapes
     {
         var obj = new SceneObject(name);
         obj.Transform.SetPositionAndRotation(at, rotation ?? Quaternion.Identity);
-        obj.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cube; m.Size = size; m.Color = color; });
-        obj.Add<BoxCollider>(c => c.Size = size);
+        Look(obj, MeshShape.Cube, size, color, emissive: false);
+        obj.Add<BoxCollider>().Size = size;
         return obj;
     }
 
@@ -24,8 +24,19 @@ public static class Shapes
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
-        obj.Add<MeshRenderer>(m => { m.Shape = shape; m.Size = size; m.Color = color; m.Emissive = emissive; });
+        Look(obj, shape, size, color, emissive);
         return obj;
+    }
+
+    /// <summary>Give an object a shape to look like (an object may wear several).</summary>
+    // Fields are set after Add, not in capturing lambdas: shapes are built for every shot, drop and unit.
+    public static void Look(SceneObject obj, MeshShape shape, Vector3 size, Color color, bool emissive)
+    {
+        var look = obj.Add<MeshRenderer>();
+        look.Shape = shape;
+        look.Size = size;
+        look.Color = color;
+        look.Emissive = emissive;
     }
 
     /// <summary>Add a visual child to a parent and return the parent (for chaining).</summary>
@@ -36,6 +47,12 @@ public static class Shapes
     }
 
     /// <summary>A dynamic body: rigid body with the given mass, kinematic and gravity-off as authored.</summary>
-    public static RigidBody Body(SceneObject obj, float mass, bool kinematic = false, bool gravity = true) =>
-        obj.Add<RigidBody>(b => { b.Mass = mass; b.IsKinematic = kinematic; b.UseGravity = gravity; });
+    public static RigidBody Body(SceneObject obj, float mass, bool kinematic = false, bool gravity = true)
+    {
+        var body = obj.Add<RigidBody>();
+        body.Mass = mass;
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+        return body;
+    }
 }

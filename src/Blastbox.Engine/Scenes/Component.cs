@@ -38,7 +38,7 @@ public abstract partial class Component
 
     void Set(Life flag, bool on) => life = on ? life | flag : life & ~flag;
 
-    internal List<ScheduledCall>? pendingCalls;
+    internal ScheduledCall? firstPendingCall;
     internal List<Routine>? routines;
 
     /// <summary>The object this component sits on.</summary>

@@ -48,7 +48,7 @@ public sealed partial class NetworkManager
         spawnScratch.Clear();
         CollectTree(obj, spawnScratch);
         var root = spawnScratch[0];
-        var tree = root.NetId == 0 ? new List<NetObject>(spawnScratch) : null; // kept for joiners: exactly as long as the tree
+        var tree = root.NetId == 0 ? spawnScratch.ToArray() : null; // kept for joiners: exactly as long as the tree
         spawnScratch.Clear();
         if (tree == null) return root;
         bool local = owner == NetObject.HostOwner && localClient != null;
@@ -94,7 +94,7 @@ public sealed partial class NetworkManager
         WritePose(w, obj.Transform.Position, obj.Transform.Rotation);
         w.WriteByte(yours ? (byte)1 : (byte)0);
         var tree = root.Tree!;
-        w.WritePackedUInt32((uint)tree.Count);
+        w.WritePackedUInt32((uint)tree.Length);
         foreach (var o in tree) w.WriteNetId(o.Object.IsDestroyed ? 0 : o.NetId);
         foreach (var o in tree)
             if (!o.Object.IsDestroyed)
