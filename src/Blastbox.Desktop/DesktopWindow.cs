@@ -24,6 +24,7 @@ public sealed class DesktopWindow : IBackend
     readonly UiRenderer ui = new();
     readonly DeviceAudio? audio;
     string? captureNext;
+    (int, int) chosenSize;
     bool mouseLook;
     bool closed;
     bool drawFailed;
@@ -35,7 +36,9 @@ public sealed class DesktopWindow : IBackend
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.TargetFps);
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
-        if (host.Settings.Fullscreen) ToggleBorderlessWindowed();
+        if (host.Display.Current.Fullscreen) ToggleBorderlessWindowed();
+        host.Display.Changed += ApplyDisplay;
+        chosenSize = (host.Display.Current.Width, host.Display.Current.Height);
         scene = new SceneRenderer();
         host.MouseTouch.Enabled = true;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
@@ -77,7 +80,10 @@ public sealed class DesktopWindow : IBackend
     {
         // After the frame, so a key the UI took (a text field's, a binding being captured) does not count.
         if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
-            ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
+        {
+            bool fullscreen = !host.Display.Current.Fullscreen;
+            host.Display.Choose(s => s with { Fullscreen = fullscreen }, host.Preferences);
+        }
         int width = GetScreenWidth(), height = GetScreenHeight();
         BeginDrawing();
         var active = host.ActiveScene;
@@ -114,6 +120,28 @@ public sealed class DesktopWindow : IBackend
         return frames > 0 ? host.Time.FrameCount == frames : host.QuitRequested;
     }
 
+    /// <summary>The graphics settings changed: size, fullscreen, vertical sync and the frame-rate cap apply now.</summary>
+    void ApplyDisplay()
+    {
+        var g = host.Display.Current;
+        // A borderless window the size of the screen: real fullscreen misreports sizes under some X servers.
+        bool leftFullscreen = false;
+        if (g.Fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+            leftFullscreen = !g.Fullscreen;
+        }
+        // A size the player dragged the window to stays until another size is chosen.
+        if (!g.Fullscreen && (leftFullscreen || (g.Width, g.Height) != chosenSize)) SetWindowSize(g.Width, g.Height);
+        chosenSize = (g.Width, g.Height);
+        if (g.VSync != IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (g.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        SetTargetFPS(g.FrameRateCap);
+    }
+
     void ApplyCursor()
     {
         bool look = host.Cursor.MouseLook(host.Time) && IsWindowFocused();
@@ -128,6 +156,7 @@ public sealed class DesktopWindow : IBackend
     {
         if (closed) return;
         closed = true;
+        host.Display.Changed -= ApplyDisplay;
         host.Audio = SilentAudio.Instance;
         host.MouseTouch.Enabled = false;
         audio?.Dispose();
