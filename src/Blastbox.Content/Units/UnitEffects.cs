@@ -43,7 +43,7 @@ public static class UnitEffects
         e.StartColor = new Color(0.75f, 0.95f, 1f, 0.9f);
         e.EndColor = new Color(0.2f, 0.5f, 1f, 0);
         e.Gravity = 0;
-        obj.Add<AudioSource>(a => { a.Clip = UnitSounds.Launch; a.PlayOnStart = true; a.Volume = 0.25f; });
+        obj.Add<AudioSource>(a => { a.Clip = UnitSounds.Launch; a.PlayOnStart = true; a.Volume = 0.6f; a.Spatial = true; a.MinDistance = 8; });
         return obj;
     }
 
@@ -78,7 +78,7 @@ public static class UnitEffects
             fire.StartSize *= 1.3f;
         }
         var sound = obj.Get<AudioSource>();
-        if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.55f; }
+        if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.8f; }
         var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
         var thrown = debris.Add<Debris>();
         thrown.speed = 11 * scale;

@@ -51,7 +51,9 @@ public static class UnitShots
         var voice = obj.Add<AudioSource>();
         voice.Clip = sound;
         voice.PlayOnStart = true;
-        voice.Volume = 0.14f;
+        voice.Volume = 0.55f;
+        voice.Spatial = true;
+        voice.MinDistance = 6;
         obj.Add<PositionSync>();
         var shot = obj.Add<Shot>();
         shot.shotDamage = damage;
