@@ -46,7 +46,10 @@ public sealed partial class PhysicsWorld
         moving.Clear();
         moving.AddRange(body.colliders);
         DropBody(body);
-        foreach (var c in moving) Attach(c);
+        // Colliders left without the body move to another body, unless they are being destroyed
+        // with it (a static body made for a moment would be garbage at once).
+        foreach (var c in moving)
+            if (!c.SceneObject.BeingDestroyed) Attach(c);
         moving.Clear();
     }
 

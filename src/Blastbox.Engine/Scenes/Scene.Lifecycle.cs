@@ -108,6 +108,7 @@ public sealed partial class Scene
     void MarkDestroyed(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        obj.BeingDestroyed = true;
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
         if (obj.Scene == this && obj.ActiveInHierarchy) Tags.Remove(obj);
         var list = obj.Components;

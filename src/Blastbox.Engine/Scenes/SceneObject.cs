@@ -40,6 +40,9 @@ public sealed class SceneObject
     /// <summary>Added while its scene was being built (before its first frame), so every peer that built the scene has it.</summary>
     public bool IsBuiltWithScene { get; internal set; }
 
+    /// <summary>Its destruction has begun: its components are being retired (they see it still there).</summary>
+    internal bool BeingDestroyed { get; set; }
+
     /// <summary>True from the moment it is destroyed; every reference to it then reads as gone.</summary>
     public bool IsDestroyed { get; internal set; }
 
