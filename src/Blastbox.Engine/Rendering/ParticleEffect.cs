@@ -128,16 +128,12 @@ public sealed partial class ParticleEffect : Component
     public ReadOnlySpan<Particle> Particles => data?.particles == null ? default : data.particles.AsSpan(0, data.count);
 
     /// <summary>Colour of a particle at its point of life.</summary>
-    public Color ColorAt(float progress)
-    {
-        var d = D;
-        if (d.midColor is not { } mid) return Color.Lerp(d.startColor, d.endColor, progress);
-        float m = Math.Clamp(d.midPoint, 0.001f, 0.999f);
-        return progress < m ? Color.Lerp(d.startColor, mid, progress / m) : Color.Lerp(mid, d.endColor, (progress - m) / (1 - m));
-    }
+    public Color ColorAt(float progress) => Look.ColorAt(progress);
 
     /// <summary>Diameter of a particle at its point of life.</summary>
-    public float SizeAt(float progress) => D.startSize + (D.endSize - D.startSize) * progress;
+    public float SizeAt(float progress) => Look.SizeAt(progress);
+
+    internal ParticleLook Look => new(D);
 
     /// <summary>Start emitting: the burst now, then the steady rate.</summary>
     public void Play()

@@ -36,13 +36,14 @@ public sealed class ParticleQuads
         var particles = effect.Particles;
         Reserve(particles.Length);
         float stretch = effect.Stretch, flicker = effect.Flicker;
+        var look = effect.Look;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             float t = p.Progress;
-            float half = effect.SizeAt(t) * 0.5f;
+            float half = look.SizeAt(t) * 0.5f;
             if (half <= 0) continue;
-            var color = effect.ColorAt(t);
+            var color = look.ColorAt(t);
             if (flicker > 0) color = color.WithAlpha(color.A * (1 - flicker * Twinkle(p.Seed, p.Age)));
             var (r, g, b, a) = color.ToBytes();
             if (a == 0) continue;
