@@ -16,7 +16,7 @@ public static class Program
             quiet | idle | nonet | paused    no firing | nobody at the controls | no network game |
                                       the pause screen with the menu focus shown
                                       (a run of 5 minutes of game time or more says what the room holds every 5)
-            probe                     allocations by type (the probe allocates itself)
+            probe                     allocations by type (the probe allocates itself) and the objects spawned, by name
           spawn [templates]           garbage of one object of each template (or those named) over a short life
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)

@@ -12,8 +12,11 @@ public sealed class ParticleQuads
 {
     public const int Corners = 4;
 
-    Vector3[] positions = new Vector3[1024 * Corners];
-    uint[] colors = new uint[1024 * Corners];
+    // Room for a room's bursts and fireworks from the start (about 260 KB), so the arrays do not grow in play.
+    const int InitialQuads = 4096;
+
+    Vector3[] positions = new Vector3[InitialQuads * Corners];
+    uint[] colors = new uint[InitialQuads * Corners];
 
     /// <summary>Quads written since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }

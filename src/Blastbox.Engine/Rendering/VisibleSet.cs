@@ -18,7 +18,8 @@ public sealed class VisibleSet
     /// <summary>Radius on screen in pixels from which a shape is drawn at level 0, and at level 1.</summary>
     public const float FinePixels = 80, MiddlePixels = 24;
 
-    readonly List<VisibleShape> shapes = new();
+    // Room for a busy room's view from the start, so the list does not grow in play.
+    readonly List<VisibleShape> shapes = new(2048);
 
     /// <summary>The shapes found by the last <see cref="Collect"/>, in the scene's order.</summary>
     public ReadOnlySpan<VisibleShape> Shapes => CollectionsMarshal.AsSpan(shapes);
