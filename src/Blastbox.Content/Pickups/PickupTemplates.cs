@@ -74,6 +74,7 @@ public static class PickupTemplates
         pickup.itemValue = value;
         pickup.activatesWeapon = unlocks;
         obj.Add<DestroyByTime>(d => d.time = 60);
+        obj.Grounded(0.9f, 0.3f);
         return obj;
     }
 }

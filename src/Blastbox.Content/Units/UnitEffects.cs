@@ -83,6 +83,8 @@ public static class UnitEffects
         var thrown = debris.Add<Debris>();
         thrown.speed = 11 * scale;
         thrown.lift = 5 * scale;
+        thrown.settle = true;
+        thrown.linger = 6;
         for (int i = 0; i < pieces; i++)
         {
             float s = (0.25f + 0.12f * (i % 4)) * scale;

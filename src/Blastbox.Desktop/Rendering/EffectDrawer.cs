@@ -5,6 +5,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Blastbox.Engine.Rendering.Camera;
 using Color = Blastbox.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
 
 namespace Blastbox.Desktop.Rendering;
 
@@ -131,15 +132,20 @@ internal sealed unsafe class EffectDrawer : IDisposable
             var side = Vector3.Cross(along, (a + b) * 0.5f - eye);
             if (side.LengthSquared() < 1e-10f) continue;
             float width = core ? line.Width : line.Width * 5;
-            side = Vector3.Normalize(side) * (width * 0.5f);
+            // Near the eye a ribbon of fixed width would fill the screen (a beam leaving the weapon
+            // in hand): each end is kept within a small angle of view.
+            float spread = core ? 0.02f : 0.06f;
+            side = Vector3.Normalize(side) * 0.5f;
+            var sa = side * MathF.Min(width, spread * Vector3.Distance(a, eye));
+            var sb = side * MathF.Min(width, spread * Vector3.Distance(b, eye));
             var c = core ? Color.Lerp(line.Color, Color.White, 0.35f) : line.Color.WithAlpha(line.Color.A * 0.6f);
             var (r, g, bl, al) = c.ToBytes();
             Rlgl.Color4ub(r, g, bl, al);
             // The sprite's middle row runs across the ribbon: bright centre, soft edges.
-            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
-            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
-            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
-            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

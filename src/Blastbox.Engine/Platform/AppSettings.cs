@@ -21,7 +21,7 @@ public sealed record AppSettings
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
-    /// <summary>A fixed frame time for a headless run, stepped as fast as it goes; null paces frames in real time at <see cref="Fps"/>.</summary>
+    /// <summary>A fixed frame time: a headless run steps by it as fast as it goes, a window steps the game by it every frame; null keeps real time at <see cref="Fps"/>.</summary>
     public float? FrameTime { get; init; }
     /// <summary>Frame-rate cap of the window and of paced headless runs.</summary>
     public int Fps { get; init; } = 60;
@@ -58,7 +58,8 @@ public sealed record AppSettings
           --seed N                seed the random numbers (repeatable runs)
           --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
           --frame-time SECONDS    step a headless run by this fixed time, as fast as it goes
-                                  (without it a headless run keeps real time at --fps)
+                                  (without it a headless run keeps real time at --fps); in a
+                                  window, the game steps by it each frame (repeatable recordings)
           --fps N                 frame-rate cap of headless runs (default 60) and, for this run,
                                   of the window (over the settings screen's cap)
           --server                a dedicated host: no window, no player; hosts --scene (default
@@ -153,7 +154,6 @@ public sealed record AppSettings
     {
         if (UnknownMultisampling != null) yield return $"{Multisampling.Variable}={UnknownMultisampling} is neither 1 nor 0; the graphics settings decide";
         if (Headless && Screenshot != null) yield return "--screenshot writes nothing in a headless run (there is no window to capture)";
-        if (!Headless && InputScript != null) yield return "--input is read only in a headless run (--headless); this window run ignores it";
     }
 
     static string ParsePath(string name, string text, string what)

@@ -29,10 +29,13 @@ public sealed class ParticleQuads
 
     public void Clear() => Count = 0;
 
+    // Particles this close to the eye fade out, so a flash at the player's own muzzle never fills the view.
+    const float NearFadeStart = 0.25f, NearFadeEnd = 1.2f;
+
     /// <summary>
     /// Append a quad for each visible live particle of the effect: a round dot facing the eye (the
     /// view's right and up axes), or a streak along its motion when the effect stretches them.
-    /// Particles with no size or no opacity left are skipped.
+    /// Particles with no size or no opacity left, or faded out at the eye, are skipped.
     /// </summary>
     public void Add(ParticleEffect effect, Vector3 eye, Vector3 right, Vector3 up)
     {
@@ -49,6 +52,9 @@ public sealed class ParticleQuads
             var color = look.ColorAt(t);
             if (flicker > 0) color = color.WithAlpha(color.A * (1 - flicker * Twinkle(p.Seed, p.Age)));
             var (r, g, b, a) = color.ToBytes();
+            float near = Vector3.DistanceSquared(p.Position, eye);
+            if (near < NearFadeEnd * NearFadeEnd)
+                a = (byte)(a * Math.Clamp((MathF.Sqrt(near) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0, 1));
             if (a == 0) continue;
             uint rgba = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
             if (stretch > 0 && Streak(p.Position, p.Velocity * stretch, eye, half, rgba)) continue;
