@@ -146,4 +146,33 @@ public class ParticleBatchTests
         Assert.Equal(0, batches.Additive.Count);
         Assert.Equal(0, batches.Particles);
     }
+
+    [Fact]
+    public void Particles_at_the_eye_fade_out_so_a_flash_at_the_muzzle_never_fills_the_view()
+    {
+        // Distance from the eye, and the share of its opacity a particle keeps there (none: not drawn).
+        var cases = new (float distance, float kept)[] { (0.1f, 0), (0.25f, 0), (0.725f, 0.5f), (1.2f, 1), (4, 1) };
+        var effects = new ParticleEffect[cases.Length];
+        Camera camera = null!;
+        using var t = new TestHost(scene =>
+        {
+            camera = scene.Add(new SceneObject("Eye")).Add<Camera>();
+            var forward = Vector3.Transform(Vector3.UnitZ, view);
+            for (int i = 0; i < cases.Length; i++)
+                effects[i] = Still(scene, "Near" + i, eye + forward * cases[i].distance, e => { e.BurstCount = 1; e.EmitRadius = 0; });
+        });
+        t.Step();
+        var batches = new ParticleBatches();
+        batches.Fill(t.Scene, camera, eye, view);
+
+        int drawn = 0;
+        foreach (var (effect, (distance, kept)) in effects.Zip(cases))
+        {
+            if (kept == 0) continue;
+            var (_, _, _, a) = effect.ColorAt(effect.Particles[0].Progress).ToBytes();
+            uint alpha = batches.Additive.Colors[drawn++ * 4] >> 24;
+            Assert.True(Math.Abs(alpha - a * kept) <= 1, $"at {distance}: alpha {alpha}, expected {a * kept}");
+        }
+        Assert.Equal(drawn, batches.Additive.Count);
+    }
 }
