@@ -1,0 +1,100 @@
+using System.Numerics;
+using Blastbox.Content.Common;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.Common;
+
+namespace Blastbox.Content.Rooms.EarthOrbit;
+
+/// <summary>
+/// What lies around the station: the Earth filling the southern sky below the ring, lit by the
+/// sun on one side, the sun itself with its glare, the moon, and a sphere of stars. Shapes to look
+/// at, without colliders, far beyond where anything flies.
+/// </summary>
+public static class OrbitSky
+{
+    /// <summary>Which way the sunlight travels.</summary>
+    public static readonly Vector3 SunLight = Vector3.Normalize(new Vector3(-0.6f, -0.35f, -0.72f));
+
+    /// <summary>The Earth's centre and radius: its near side 1,000 units off, beyond everything the room's objects reach; from the deck it rises over the south of the ring.</summary>
+    public static readonly Vector3 EarthCentre = new(0, -900, -1900);
+    public const float EarthRadius = 1100;
+
+    /// <summary>Cameras must see this far to show the stars.</summary>
+    public const float Reach = 5600;
+
+    const float StarDistance = 5000, SunDistance = 4600;
+
+    static readonly Color ocean = new(0.16f, 0.4f, 0.8f);
+
+    public static void Build(Scene scene)
+    {
+        var look = scene.Rendering;
+        look.Background = new Color(0.015f, 0.02f, 0.05f);
+        look.SkyTop = new Color(0f, 0f, 0.012f);
+        look.Ambient = new Color(0.2f, 0.23f, 0.32f);
+        look.LightDirection = SunLight;
+        look.LightColor = new Color(1f, 0.97f, 0.9f);
+        look.Fog = false;
+
+        BuildEarth(scene);
+        BuildSunAndMoon(scene);
+        BuildStars(scene);
+    }
+
+    static void BuildEarth(Scene scene)
+    {
+        var earth = scene.Add(new SceneObject("Earth"));
+        earth.Transform.Position = EarthCentre;
+        earth.AddChild(Shapes.Visual("Globe", MeshShape.Sphere, Vector3.Zero, new Vector3(EarthRadius * 2), ocean));
+    }
+
+    static void BuildSunAndMoon(Scene scene)
+    {
+        var sun = scene.Add(new SceneObject("Sun"));
+        sun.Transform.Position = -SunLight * SunDistance;
+        sun.AddChild(Shapes.Visual("Disc", MeshShape.Sphere, Vector3.Zero, new Vector3(150), new Color(1f, 0.98f, 0.9f), emissive: true));
+        var glare = sun.AddChild(new SceneObject("Glare") { Layer = GameLayers.Vfx });
+        glare.Add<ParticleEffect>(e =>
+        {
+            e.MaxParticles = 6;
+            e.BurstCount = 6;
+            e.Loop = false;
+            e.Speed = 0;
+            e.SpeedVariation = 0;
+            e.Lifetime = 1e9f;
+            e.LifetimeVariation = 0;
+            e.StartSize = e.EndSize = 900;
+            e.StartColor = e.EndColor = new Color(1f, 0.85f, 0.55f, 0.16f);
+        });
+
+        var moon = scene.Add(new SceneObject("Moon"));
+        moon.Transform.Position = Vector3.Normalize(new Vector3(-0.75f, 0.3f, 0.55f)) * SunDistance;
+        moon.AddChild(Shapes.Visual("Face", MeshShape.Sphere, Vector3.Zero, new Vector3(220), new Color(0.72f, 0.72f, 0.7f)));
+        moon.AddChild(Shapes.Visual("Mare", MeshShape.Sphere, new Vector3(20, 30, 40), new Vector3(150, 140, 130), new Color(0.5f, 0.5f, 0.5f)));
+    }
+
+    static void BuildStars(Scene scene)
+    {
+        foreach (var (count, size, color) in new[] { (1200, 20f, new Color(0.85f, 0.9f, 1f, 0.9f)), (300, 34f, new Color(1f, 0.93f, 0.8f, 1f)) })
+        {
+            var stars = scene.Add(new SceneObject("Stars") { Layer = GameLayers.Vfx });
+            stars.Add<ParticleEffect>(e =>
+            {
+                e.MaxParticles = count;
+                e.BurstCount = count;
+                e.Loop = false;
+                e.Shape = ParticleShape.Shell;
+                e.Spread = 180;
+                e.EmitRadius = StarDistance;
+                e.Speed = 0;
+                e.SpeedVariation = 0;
+                e.Lifetime = 1e9f;
+                e.LifetimeVariation = 0;
+                e.StartSize = e.EndSize = size;
+                e.StartColor = e.EndColor = color;
+                e.Flicker = 0.3f;
+            });
+        }
+    }
+}
