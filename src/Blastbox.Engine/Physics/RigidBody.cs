@@ -135,6 +135,9 @@ public sealed class RigidBody : Component
     {
         if (isKinematic || !IsFinite(force)) return;
         pendingForce += force;
+        // Moments are gathered about the world origin and the step takes off the centre's own, so a
+        // force through the centre adds exactly that: it turns nothing.
+        pendingMoment += Vector3.Cross(Body?.Native != null ? (Vector3)Body.Native.Position : Transform.Position, force);
         QueueForces();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Content.Arena;
 using Blastbox.Content.Common;
 using Blastbox.Content.Units;
+using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
@@ -17,7 +18,7 @@ public static partial class OrbitRoom
     const int RoutePoints = 8;
 
     /// <summary>The top of the pirates' rock, west of the station, where their two hangars stand.</summary>
-    static readonly Vector3 pirateRock = new(-250, DeckTop - 10, 70);
+    static readonly Vector3 pirateRock = new(-225, DeckTop - 6, 100);
 
     static readonly Color rockFace = new(0.36f, 0.33f, 0.31f), rockTop = new(0.28f, 0.26f, 0.25f);
 
@@ -26,10 +27,10 @@ public static partial class OrbitRoom
         BuildPirateRock(scene);
         // The pirates' hangars face the station across the gap: hunters and carriers from one,
         // hunters and patrols from the other.
-        scene.Add(FactoryBuilder.Build("PirateHangar", pirateRock + new Vector3(8, 0, -18), 70, new FactoryBuilder.Settings(Red,
+        scene.Add(FactoryBuilder.Build("PirateHangar", pirateRock + new Vector3(8, 0, -18), 100, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
         { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
-        scene.Add(FactoryBuilder.Build("PirateYard", pirateRock + new Vector3(4, 0, 22), 110, new FactoryBuilder.Settings(Red,
+        scene.Add(FactoryBuilder.Build("PirateYard", pirateRock + new Vector3(4, 0, 22), 125, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
         { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
         // The station's own hangar on the north segment sends allies out; the pirates leave it alone.
@@ -60,19 +61,24 @@ public static partial class OrbitRoom
         shooter.Add<ObjectShooter>(s => s.randomObjects = AsteroidTemplates.Thrown.ToList());
     }
 
-    /// <summary>A flat-topped rock adrift west of the station, ringed with red lights, holding the pirates' base.</summary>
+    /// <summary>A rock adrift west of the station, levelled on top for the pirates' base, ringed with red lights.</summary>
     static void BuildPirateRock(Scene scene)
     {
-        foreach (var (at, size, yaw) in new[]
+        var top = scene.Add(Shapes.Block("PirateRockPlatform", pirateRock + new Vector3(0, -5, 0), new Vector3(84, 10, 76), rockFace, Rotations.Euler(0, 8, 0)));
+        top.AddChild(Shapes.Visual("Top", MeshShape.Cube, new Vector3(0, 5.05f, 0), new Vector3(80, 0.1f, 72), rockTop));
+        // The raw rock under the levelled top: lumps to look at, one round body to collide with.
+        var mass = scene.Add(new SceneObject("PirateRockWall"));
+        mass.Transform.Position = pirateRock + new Vector3(0, -30, 0);
+        mass.Add<SphereCollider>(c => c.Radius = 38);
+        foreach (var (at, size) in new[]
         {
-            (new Vector3(0, -7, 0), new Vector3(70, 14, 84), 8f), (new Vector3(-14, -16, -8), new Vector3(56, 16, 60), -14f),
-            (new Vector3(16, -12, 26), new Vector3(34, 12, 30), 32f), (new Vector3(-6, -25, 10), new Vector3(34, 14, 34), 50f),
+            (new Vector3(0, 0, 0), new Vector3(96, 56, 86)), (new Vector3(-30, 8, 24), new Vector3(50, 40, 46)),
+            (new Vector3(26, -14, -20), new Vector3(56, 44, 50)), (new Vector3(8, -30, 10), new Vector3(40, 36, 38)),
         })
-        {
-            var slab = scene.Add(Shapes.Block("PirateRockPlatform", pirateRock + at, size, rockFace, Rotations.Euler(0, yaw, 0)));
-            if (at.Y > -8) slab.AddChild(Shapes.Visual("Top", MeshShape.Cube, new Vector3(0, size.Y / 2 + 0.05f, 0), new Vector3(size.X - 2, 0.1f, size.Z - 2), rockTop));
-        }
-        foreach (var (x, z) in new[] { (-30f, -36f), (30f, -34f), (32f, 36f), (-32f, 38f), (0f, 44f), (0f, -44f) })
+            mass.AddChild(Shapes.Visual("Lump", MeshShape.Sphere, at, size, at.Y < 0 ? rockTop : rockFace));
+        foreach (var (x, z, lean) in new[] { (-40f, -30f, 14f), (38f, 34f, -18f), (-36f, 34f, 22f) })
+            scene.Add(Shapes.Block("PirateSpireWall", pirateRock + new Vector3(x, 8, z), new Vector3(7, 26, 6), rockFace, Rotations.Euler(lean, x, lean * 0.5f)));
+        foreach (var (x, z) in new[] { (-30f, -34f), (30f, -32f), (32f, 30f), (-30f, 30f), (0f, 36f), (0f, -36f) })
         {
             var mast = scene.Add(Shapes.Block("PirateMastWall", pirateRock + new Vector3(x, 6, z), new Vector3(1.2f, 12, 1.2f), seam));
             mast.AddChild(Shapes.Visual("Lamp", MeshShape.Sphere, new Vector3(0, 6.6f, 0), new Vector3(1.8f), portLight, emissive: true));

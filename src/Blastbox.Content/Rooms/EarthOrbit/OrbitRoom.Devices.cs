@@ -18,22 +18,24 @@ public static partial class OrbitRoom
 
     static void BuildDevices(Scene scene, SceneObject reactor)
     {
+        // Pads stand a hair proud of the deck, so their rims do not flicker against it.
+        const float Proud = 0.05f;
         // The supply bay on the north-east segment: pads that keep items coming; the last one a weapon, once a minute.
         var supplies = new[] { PickupTemplates.Health, PickupTemplates.Gold }.Concat(PickupTemplates.Ammunition).ToArray();
         for (int i = 0; i < 4; i++)
-            scene.Add(PadBuilders.GenerationPad(i < 3 ? "SupplyPad" : "WeaponPad", OnRing(38 + i * 6, RingOuter - 9), i < 3 ? supplies : PickupTemplates.WeaponUnlocks, timed: i == 3));
+            scene.Add(PadBuilders.GenerationPad(i < 3 ? "SupplyPad" : "WeaponPad", OnRing(38 + i * 6, RingOuter - 9, Proud), i < 3 ? supplies : PickupTemplates.WeaponUnlocks, timed: i == 3));
 
         // The reactor's switch at the inner edge of the north-west segment, looking down on it.
-        scene.Add(PadBuilders.ActivationPad("ReactorSwitchPad", OnRing(315, RingInner + 7), reactor));
+        scene.Add(PadBuilders.ActivationPad("ReactorSwitchPad", OnRing(315, RingInner + 7, Proud), reactor));
 
         // A teleporter from the south segment up to the lookout, and back.
-        DeviceBuilders.TeleporterPair(scene, "Teleporter", OnRing(180, RingMiddle), lookoutTop);
+        DeviceBuilders.TeleporterPair(scene, "Teleporter", OnRing(180, RingMiddle, Proud), lookoutTop + new Vector3(0, Proud, 0));
         var lookout = scene.Add(Shapes.Block("LookoutPlatform", lookoutTop - new Vector3(0, 1, 0), new Vector3(30, 2, 30), deck));
         lookout.AddChild(Shapes.Visual("Rim", MeshShape.Cylinder, new Vector3(0, 1.05f, 0), new Vector3(28, 0.1f, 28), stationGlow, emissive: true));
         lookout.AddChild(Shapes.Visual("Keel", MeshShape.Cube, new Vector3(0, -3, 0), new Vector3(16, 4, 16), hull));
 
         // An airlock on the west segment that throws whatever steps on it into the brig.
-        scene.Add(DeviceBuilders.PenaltyPad("AirlockPad", OnRing(247.5f, RingOuter - 10), 9));
+        scene.Add(DeviceBuilders.PenaltyPad("AirlockPad", OnRing(247.5f, RingOuter - 10, Proud), 9));
         BuildBrig(scene);
     }
 

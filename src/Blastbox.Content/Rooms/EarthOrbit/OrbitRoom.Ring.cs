@@ -32,7 +32,11 @@ public static partial class OrbitRoom
             float degrees = i * SegmentDegrees;
             var turn = Rotations.Euler(0, degrees, 0);
             var segment = scene.Add(Shapes.Block("RingDeckPlatform", OnRing(degrees, RingMiddle, -DeckThickness / 2), new Vector3(side, DeckThickness, RingOuter - RingInner), deck, turn));
-            segment.AddChild(Shapes.Visual("Line", MeshShape.Cube, new Vector3(0, DeckThickness / 2 + 0.02f, 0), new Vector3(side, 0.04f, 0.6f), deckLine));
+            // Panel lines: three along the ring, two across it.
+            foreach (float z in new[] { -12f, 0f, 12f })
+                segment.AddChild(Shapes.Visual("Line", MeshShape.Cube, new Vector3(0, DeckThickness / 2 + 0.02f, z), new Vector3(side - 9, 0.04f, z == 0 ? 0.6f : 0.3f), deckLine));
+            foreach (float x in new[] { -side / 6, side / 6 })
+                segment.AddChild(Shapes.Visual("Line", MeshShape.Cube, new Vector3(x, DeckThickness / 2 + 0.02f, 0), new Vector3(0.3f, 0.04f, RingOuter - RingInner - 2), deckLine));
             segment.AddChild(Shapes.Visual("Underside", MeshShape.Cube, new Vector3(0, -DeckThickness / 2 - 1.5f, 2), new Vector3(side * 0.8f, 3, 24), hull));
 
             // The station's gravity: a slab over the deck in which loose things get their weight back.
