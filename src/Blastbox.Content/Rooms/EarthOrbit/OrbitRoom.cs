@@ -53,8 +53,13 @@ public static partial class OrbitRoom
         hub.Get<NetworkManager>()!.spawnPrefabs.AddRange(AsteroidTemplates.Spawned);
 
         var controller = scene.Add(SkyDrops.GameController(CargoCapsules.All));
-        // Asteroids leave the world past the far side rather than fly on out of the compact pose range.
-        controller.Get<WorldBounds>()!.farthest = 2040;
+        // Asteroids leave the world past the far side rather than fly on out of the compact pose
+        // range; the Earth's air is out of the world too (what falls in burns up).
+        var bounds = controller.Get<WorldBounds>()!;
+        bounds.farthest = 2040;
+        bounds.lowestY = -1000;
+        bounds.planetCentre = OrbitSky.EarthCentre;
+        bounds.planetRadius = OrbitSky.EarthRadius + 40;
         controller.Add<ZeroGravity>(z => z.hitEffect = EffectTemplates.HitSpark);
         controller.Add<ViewDistance>(v => v.farClip = OrbitSky.Reach);
         scene.Add(OpeningDialog.Build("Earth Orbit", hub));
