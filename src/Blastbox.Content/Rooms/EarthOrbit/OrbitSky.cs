@@ -38,6 +38,7 @@ public static class OrbitSky
         look.Fog = false;
 
         BuildEarth(scene);
+        BuildAtmosphere(scene);
         BuildSunAndMoon(scene);
         BuildStars(scene);
     }
@@ -47,6 +48,39 @@ public static class OrbitSky
         var earth = scene.Add(new SceneObject("Earth"));
         earth.Transform.Position = EarthCentre;
         earth.AddChild(Shapes.Visual("Globe", MeshShape.Sphere, Vector3.Zero, new Vector3(EarthRadius * 2), ocean));
+    }
+
+    /// <summary>
+    /// The glow of the air round the Earth's rim: soft lights on a ring behind the Earth that, seen
+    /// from the station, lies exactly on its outline, so the Earth hides their inner halves and their
+    /// outer halves shine against space, brightest on the side the sun lights.
+    /// </summary>
+    static void BuildAtmosphere(Scene scene)
+    {
+        var axis = Vector3.Normalize(EarthCentre);
+        float distance = EarthCentre.Length();
+        float outline = distance * EarthRadius / MathF.Sqrt(distance * distance - EarthRadius * EarthRadius);
+        var across = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
+        var up = Vector3.Cross(across, axis);
+        var air = scene.Add(new SceneObject("Atmosphere") { Layer = GameLayers.Vfx });
+        foreach (var (count, size, strength) in new[] { (180, 110f, 0.4f), (48, 330f, 0.18f) })
+            for (int i = 0; i < count; i++)
+            {
+                float angle = i * MathF.Tau / count;
+                var radial = across * MathF.Cos(angle) + up * MathF.Sin(angle);
+                float lit = 0.25f + 0.75f * Math.Clamp(0.5f - 0.5f * Vector3.Dot(radial, SunLight) * 1.6f, 0, 1);
+                var glow = air.AddChild(new SceneObject("Glow") { Layer = GameLayers.Vfx });
+                glow.Transform.LocalPosition = EarthCentre + radial * outline;
+                var e = glow.Add<ParticleEffect>();
+                e.MaxParticles = 1;
+                e.BurstCount = 1;
+                e.Speed = 0;
+                e.SpeedVariation = 0;
+                e.Lifetime = 1e9f;
+                e.LifetimeVariation = 0;
+                e.StartSize = e.EndSize = size;
+                e.StartColor = e.EndColor = new Color(0.3f * lit, 0.62f * lit, 1f * lit, strength);
+            }
     }
 
     static void BuildSunAndMoon(Scene scene)
