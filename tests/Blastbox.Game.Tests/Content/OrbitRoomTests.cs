@@ -1,14 +1,13 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Content.Rooms.EarthOrbit;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Physics;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
+using Blastbox.Game.Tests.Support;
 using Blastbox.Testing;
 using Xunit.Abstractions;
 
@@ -16,14 +15,7 @@ namespace Blastbox.Game.Tests.Content;
 
 public class OrbitRoomTests(ITestOutputHelper output)
 {
-    static TestHost Room(int seed = 311)
-    {
-        var t = new TestHost(seed: seed, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.SpaceRoom);
-        t.Step();
-        return t;
-    }
+    static TestHost Room(int seed = 311) => Rooms.Load(SceneNames.SpaceRoom, seed);
 
     /// <summary>Single player through the opening dialog: the local avatar, once it stands in the room.</summary>
     static Player3D SinglePlayer(TestHost t)
@@ -137,6 +129,26 @@ public class OrbitRoomTests(ITestOutputHelper output)
         Assert.True(pickups.Count >= 2, $"{pickups.Count} pickups float where the asteroids broke");
         Assert.True(Live(t, o => o.Has<Pickup>()).Count > pickupsBefore);
         Assert.True(player.SceneObject.Get<PlayerScore>()!.score > 0, "each is worth a score");
+    }
+
+    [Fact]
+    public void Beaten_pirates_come_back_the_next_round_at_their_rock()
+    {
+        using var t = Room();
+        var player = SinglePlayer(t);
+        t.StepSeconds(20);
+        var red = new List<SceneObject>();
+        t.Scene.FindAllWithTag(Teams.Tag(2), red);
+        var hangars = red.Where(o => o.Has<UnitFactory>()).ToDictionary(o => o.Name, o => o.Transform.Position);
+        Assert.Equal(new[] { "PirateHangar", "PirateYard" }, hangars.Keys.Order());
+        foreach (var target in red.OrderBy(o => o.Has<UnitFactory>() ? 0 : 1)) target.Get<Information>()!.Detonate(player.SceneObject);
+        t.Step();
+        Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2)));
+        t.StepSeconds(20.5f);
+        var back = Live(t, o => o.Has<UnitFactory>() && o.Tag == Teams.Tag(2));
+        Assert.Equal(hangars.Keys.Order(), back.Select(o => o.Name).Order());
+        Assert.All(back, o => Assert.Equal(hangars[o.Name], o.Transform.Position));
+        Assert.Empty(t.Errors);
     }
 
     /// <summary>

@@ -29,10 +29,10 @@ public static partial class OrbitRoom
         // hunters and patrols from the other.
         scene.Add(FactoryBuilder.Build("PirateHangar", pirateRock + new Vector3(8, 0, -18), 100, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6, ReturnsEachRound = true }));
         scene.Add(FactoryBuilder.Build("PirateYard", pirateRock + new Vector3(4, 0, 22), 125, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
         // The station's own hangar on the north segment sends allies out; the pirates leave it alone.
         scene.Add(FactoryBuilder.Build("StationHangar", OnRing(0, RingMiddle + 5), 180, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
