@@ -31,7 +31,8 @@ public static partial class OrbitRoom
         // A teleporter from the south segment up to the lookout, and back.
         DeviceBuilders.TeleporterPair(scene, "Teleporter", OnRing(180, RingMiddle, Proud), lookoutTop + new Vector3(0, Proud, 0));
         var lookout = scene.Add(Shapes.Block("LookoutPlatform", lookoutTop - new Vector3(0, 1, 0), new Vector3(30, 2, 30), deck));
-        lookout.AddChild(Shapes.Visual("Rim", MeshShape.Cylinder, new Vector3(0, 1.05f, 0), new Vector3(28, 0.1f, 28), stationGlow, emissive: true));
+        foreach (var (x, z, w, d) in new[] { (0f, 14.6f, 30f, 0.8f), (0f, -14.6f, 30f, 0.8f), (14.6f, 0f, 0.8f, 30f), (-14.6f, 0f, 0.8f, 30f) })
+            lookout.AddChild(Shapes.Visual("Edge", MeshShape.Cube, new Vector3(x, 1.05f, z), new Vector3(w, 0.12f, d), stationGlow, emissive: true));
         lookout.AddChild(Shapes.Visual("Keel", MeshShape.Cube, new Vector3(0, -3, 0), new Vector3(16, 4, 16), hull));
 
         // An airlock on the west segment that throws whatever steps on it into the brig.

@@ -110,7 +110,7 @@ public static class OrbitSky
 
     static void BuildStars(Scene scene)
     {
-        foreach (var (count, size, color) in new[] { (1200, 20f, new Color(0.85f, 0.9f, 1f, 0.9f)), (300, 34f, new Color(1f, 0.93f, 0.8f, 1f)) })
+        foreach (var (count, size, color) in new[] { (700, 20f, new Color(0.85f, 0.9f, 1f, 0.9f)), (200, 34f, new Color(1f, 0.93f, 0.8f, 1f)) })
         {
             var stars = scene.Add(new SceneObject("Stars") { Layer = GameLayers.Vfx });
             stars.Add<ParticleEffect>(e =>
