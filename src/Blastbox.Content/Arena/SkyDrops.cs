@@ -33,14 +33,7 @@ public static class SkyDrops
     public static readonly Template SupplyPod = new("SupplyPod", () => Pod("SupplyPod", Palette.Supply, SupplyContents));
 
     /// <summary>A barrel under a canopy: it goes up with a bang when shot.</summary>
-    public static readonly Template BarrelDrop = new("BarrelDrop", () =>
-    {
-        var obj = Pod("BarrelDrop", Palette.Barrel, new[] { PickupTemplates.Gold });
-        var info = obj.Get<Information>()!;
-        info.explosion = EffectTemplates.BigExplosion;
-        info.health = 2;
-        return obj;
-    });
+    public static readonly Template BarrelDrop = new("BarrelDrop", () => BarrelPod("BarrelDrop"));
 
     public static readonly Template[] All = { WeaponPod, SupplyPod, SupplyPod, BarrelDrop };
 
@@ -55,6 +48,16 @@ public static class SkyDrops
         obj.Add<RandomDropper>(d => d.randomDrops = drops.ToList());
         obj.Add<RoundCycle>();
         obj.Add<WorldBounds>();
+        return obj;
+    }
+
+    /// <summary>A pod that holds fuel: fragile, it goes up with a bang when shot.</summary>
+    public static SceneObject BarrelPod(string name, bool canopy = true)
+    {
+        var obj = Pod(name, Palette.Barrel, new[] { PickupTemplates.Gold }, canopy);
+        var info = obj.Get<Information>()!;
+        info.explosion = EffectTemplates.BigExplosion;
+        info.health = 2;
         return obj;
     }
 

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
 using Blastbox.Content.Common;
-using Blastbox.Content.Effects;
-using Blastbox.Content.Pickups;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
-using Blastbox.Game.Combat;
 
 namespace Blastbox.Content.Rooms.EarthOrbit;
 
@@ -20,25 +17,18 @@ public static class CargoCapsules
     /// <summary>Units a second a capsule sinks: from the drop height to the deck in a little over a minute.</summary>
     public const float SinkSpeed = 8;
 
-    public static readonly Template WeaponCapsule = new("WeaponCapsule", () => Capsule("WeaponCapsule", Palette.Accent, SkyDrops.WeaponContents));
+    public static readonly Template WeaponCapsule = new("WeaponCapsule", () => Sinking(SkyDrops.Pod("WeaponCapsule", Palette.Accent, SkyDrops.WeaponContents, canopy: false)));
 
-    public static readonly Template SupplyCapsule = new("SupplyCapsule", () => Capsule("SupplyCapsule", Palette.Supply, SkyDrops.SupplyContents));
+    public static readonly Template SupplyCapsule = new("SupplyCapsule", () => Sinking(SkyDrops.Pod("SupplyCapsule", Palette.Supply, SkyDrops.SupplyContents, canopy: false)));
 
     /// <summary>A fuel tank: it goes up with a bang when shot.</summary>
-    public static readonly Template FuelCapsule = new("FuelCapsule", () =>
-    {
-        var obj = Capsule("FuelCapsule", Palette.Barrel, new[] { PickupTemplates.Gold });
-        var info = obj.Get<Information>()!;
-        info.explosion = EffectTemplates.BigExplosion;
-        info.health = 2;
-        return obj;
-    });
+    public static readonly Template FuelCapsule = new("FuelCapsule", () => Sinking(SkyDrops.BarrelPod("FuelCapsule", canopy: false)));
 
     public static readonly Template[] All = { WeaponCapsule, SupplyCapsule, SupplyCapsule, FuelCapsule };
 
-    static SceneObject Capsule(string name, Color band, IEnumerable<Template> contents)
+    /// <summary>A pod set sinking at a steady speed, its flare left hanging behind it as a trail.</summary>
+    static SceneObject Sinking(SceneObject obj)
     {
-        var obj = SkyDrops.Pod(name, band, contents, canopy: false);
         var body = obj.Get<RigidBody>()!;
         body.LinearDamping = 0;
         body.Velocity = new Vector3(0, -SinkSpeed, 0);

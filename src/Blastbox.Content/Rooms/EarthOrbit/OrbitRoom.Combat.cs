@@ -39,21 +39,7 @@ public static partial class OrbitRoom
         { Health = 600, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7, Targetable = false }));
 
         // Patrols fly a ring of waypoints over the deck, round and round.
-        var points = new SceneObject[RoutePoints];
-        for (int i = 0; i < RoutePoints; i++)
-        {
-            var point = scene.Add(new SceneObject("WayPoint") { Tag = Tags.WayPoint });
-            point.Transform.Position = OnRing(22.5f + i * 360f / RoutePoints, RingMiddle, 13);
-            point.AddChild(Shapes.Visual("Marker", MeshShape.Sphere, Vector3.Zero, new Vector3(0.8f), new Color(1f, 0.9f, 0.4f), emissive: true));
-            point.Add<WayPoint>();
-            points[i] = point;
-        }
-        for (int i = 0; i < RoutePoints; i++)
-        {
-            var way = points[i].Get<WayPoint>()!;
-            way.nextPoint = points[(i + 1) % RoutePoints];
-            way.prevPoint = points[(i + RoutePoints - 1) % RoutePoints];
-        }
+        RouteBuilder.Loop(scene, Enumerable.Range(0, RoutePoints).Select(i => OnRing(22.5f + i * 360f / RoutePoints, RingMiddle, 13)).ToList());
 
         // Asteroids come in from the east: from the plane x = 1600, flying west.
         var shooter = scene.Add(new SceneObject("AsteroidShooter"));

@@ -71,15 +71,7 @@ public static class OrbitSky
                 float lit = 0.25f + 0.75f * Math.Clamp(0.5f - 0.5f * Vector3.Dot(radial, SunLight) * 1.6f, 0, 1);
                 var glow = air.AddChild(new SceneObject("Glow") { Layer = GameLayers.Vfx });
                 glow.Transform.LocalPosition = EarthCentre + radial * outline;
-                var e = glow.Add<ParticleEffect>();
-                e.MaxParticles = 1;
-                e.BurstCount = 1;
-                e.Speed = 0;
-                e.SpeedVariation = 0;
-                e.Lifetime = 1e9f;
-                e.LifetimeVariation = 0;
-                e.StartSize = e.EndSize = size;
-                e.StartColor = e.EndColor = new Color(0.3f * lit, 0.62f * lit, 1f * lit, strength);
+                Still(glow.Add<ParticleEffect>(), 1, size, new Color(0.3f * lit, 0.62f * lit, 1f * lit, strength));
             }
     }
 
@@ -89,18 +81,7 @@ public static class OrbitSky
         sun.Transform.Position = -SunLight * SunDistance;
         sun.AddChild(Shapes.Visual("Disc", MeshShape.Sphere, Vector3.Zero, new Vector3(150), new Color(1f, 0.98f, 0.9f), emissive: true));
         var glare = sun.AddChild(new SceneObject("Glare") { Layer = GameLayers.Vfx });
-        glare.Add<ParticleEffect>(e =>
-        {
-            e.MaxParticles = 6;
-            e.BurstCount = 6;
-            e.Loop = false;
-            e.Speed = 0;
-            e.SpeedVariation = 0;
-            e.Lifetime = 1e9f;
-            e.LifetimeVariation = 0;
-            e.StartSize = e.EndSize = 900;
-            e.StartColor = e.EndColor = new Color(1f, 0.85f, 0.55f, 0.16f);
-        });
+        Still(glare.Add<ParticleEffect>(), 6, 900, new Color(1f, 0.85f, 0.55f, 0.16f));
 
         var moon = scene.Add(new SceneObject("Moon"));
         moon.Transform.Position = Vector3.Normalize(new Vector3(-0.75f, 0.3f, 0.55f)) * SunDistance;
@@ -113,22 +94,25 @@ public static class OrbitSky
         foreach (var (count, size, color) in new[] { (700, 20f, new Color(0.85f, 0.9f, 1f, 0.9f)), (200, 34f, new Color(1f, 0.93f, 0.8f, 1f)) })
         {
             var stars = scene.Add(new SceneObject("Stars") { Layer = GameLayers.Vfx });
-            stars.Add<ParticleEffect>(e =>
-            {
-                e.MaxParticles = count;
-                e.BurstCount = count;
-                e.Loop = false;
-                e.Shape = ParticleShape.Shell;
-                e.Spread = 180;
-                e.EmitRadius = StarDistance;
-                e.Speed = 0;
-                e.SpeedVariation = 0;
-                e.Lifetime = 1e9f;
-                e.LifetimeVariation = 0;
-                e.StartSize = e.EndSize = size;
-                e.StartColor = e.EndColor = color;
-                e.Flicker = 0.3f;
-            });
+            var e = stars.Add<ParticleEffect>();
+            Still(e, count, size, color);
+            e.Shape = ParticleShape.Shell;
+            e.Spread = 180;
+            e.EmitRadius = StarDistance;
+            e.Flicker = 0.3f;
         }
+    }
+
+    /// <summary>Glowing points made once where the effect stands, that stay there, unchanging, for good.</summary>
+    static void Still(ParticleEffect e, int count, float size, Color color)
+    {
+        e.MaxParticles = count;
+        e.BurstCount = count;
+        e.Speed = 0;
+        e.SpeedVariation = 0;
+        e.Lifetime = 1e9f;
+        e.LifetimeVariation = 0;
+        e.StartSize = e.EndSize = size;
+        e.StartColor = e.EndColor = color;
     }
 }
