@@ -92,15 +92,22 @@ public class OrbitRoomTests(ITestOutputHelper output)
         using var t = Room();
         SinglePlayer(t);
         float farthest = 0;
+        var seen = new HashSet<SceneObject>();
         for (int second = 0; second < 90; second++)
         {
             t.StepSeconds(1);
             foreach (var rock in Live(t, o => o.Name.EndsWith("Asteroid", StringComparison.Ordinal)))
             {
-                Assert.True(rock.Get<RigidBody>()!.Velocity.X < -39, $"{rock} flies west: {rock.Get<RigidBody>()!.Velocity}");
+                // Fresh from the far plane, flying west (later a rock may bounce off the station).
+                if (seen.Add(rock))
+                {
+                    Assert.InRange(rock.Transform.Position.X, 1480, 1600);
+                    Assert.True(rock.Get<RigidBody>()!.Velocity.X < -39, $"{rock} flies west: {rock.Get<RigidBody>()!.Velocity}");
+                }
                 farthest = MathF.Max(farthest, MathF.Abs(rock.Transform.Position.X));
             }
         }
+        Assert.InRange(seen.Count, 14, 19);   // one every 5 to 6 s
         Assert.InRange(farthest, 1000, 2048);
     }
 
