@@ -86,6 +86,33 @@ public class OrbitRoomTests(ITestOutputHelper output)
         Assert.Empty(t.Errors);
     }
 
+    /// <summary>Where a player is sent to the brig from: just over the airlock pad, and deep in the Earth's air.</summary>
+    public static TheoryData<string> WaysIntoTheBrig => new() { "airlock", "air" };
+
+    [Theory]
+    [MemberData(nameof(WaysIntoTheBrig))]
+    public void A_player_sent_to_the_brig_lands_in_its_cell_and_can_fly_out_of_its_open_south_side(string way)
+    {
+        using var t = Room();
+        var player = SinglePlayer(t);
+        var box = t.Scene.FindWithTag(Tags.PenaltyBox)!.Transform.Position;
+        var start = way == "airlock"
+            ? t.Scene.Find("AirlockPad")!.Transform.Position + new Vector3(0, 1, 0)
+            : OrbitSky.EarthCentre + Vector3.Normalize(-OrbitSky.EarthCentre) * OrbitSky.EarthRadius;
+        player.SceneObject.JumpTo(start);
+        t.StepUntil(() => Vector3.Distance(player.Transform.Position, box) < 1, 2, $"the player to reach the brig from the {way}");
+
+        // Under the roof, walled on three sides: the way out is south, away from the station.
+        foreach (var (direction, open) in new[] { (Vector3.UnitY, false), (Vector3.UnitX, false), (-Vector3.UnitX, false), (Vector3.UnitZ, false), (-Vector3.UnitZ, true) })
+            Assert.True(open != t.Scene.Physics.Raycast(box, direction, 30, out _, includeTriggers: false), $"the cell is {(open ? "open" : "shut")} towards {direction}");
+        player.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitZ);
+        t.Hold(KeyCode.W);
+        t.StepSeconds(3);
+        t.Release(KeyCode.W);
+        Assert.True(player.Transform.Position.Z < box.Z - 15, $"out of the cell: {player.Transform.Position}");
+        Assert.Empty(t.Errors);
+    }
+
     [Fact]
     public void Asteroids_fly_west_from_the_far_plane_and_leave_before_the_compact_pose_range_ends()
     {
