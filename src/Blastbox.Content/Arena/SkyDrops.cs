@@ -54,7 +54,7 @@ public static class SkyDrops
     /// <summary>A pod that holds fuel: fragile, it goes up with a bang when shot.</summary>
     public static SceneObject BarrelPod(string name, bool canopy = true)
     {
-        var obj = Pod(name, Palette.Barrel, new[] { PickupTemplates.Gold }, canopy);
+        var obj = Pod(name, Palette.BarrelRed, new[] { PickupTemplates.Gold }, canopy);
         var info = obj.Get<Information>()!;
         info.explosion = EffectTemplates.BigExplosion;
         info.health = 2;
