@@ -17,9 +17,9 @@ namespace Blastbox.Content.Rooms.EarthOrbit;
 /// </summary>
 public static class AsteroidTemplates
 {
-    static readonly Color rock = new(0.47f, 0.43f, 0.4f);
-    static readonly Color rockDark = new(0.32f, 0.29f, 0.27f);
-    static readonly Color rockLight = new(0.6f, 0.56f, 0.5f);
+    static readonly Surface rock = new(new Color(0.9f, 0.86f, 0.82f), OrbitLooks.Asteroid);
+    static readonly Surface rockDark = new(new Color(0.62f, 0.58f, 0.55f), OrbitLooks.Asteroid);
+    static readonly Surface rockLight = new(new Color(1f, 0.98f, 0.92f), OrbitLooks.Asteroid);
     static readonly Color crystal = new(0.35f, 0.95f, 1f);
 
     static readonly Template[] rubbleDrops = { PickupTemplates.Gold, PickupTemplates.Gold, PickupTemplates.Health };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Content.Units;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
@@ -20,7 +21,7 @@ public static partial class OrbitRoom
     /// <summary>The top of the pirates' rock, west of the station, where their two hangars stand.</summary>
     static readonly Vector3 pirateRock = new(-225, DeckTop - 6, 100);
 
-    static readonly Color rockFace = new(0.36f, 0.33f, 0.31f), rockTop = new(0.28f, 0.26f, 0.25f);
+    static readonly Surface rockFace = new(new Color(0.56f, 0.52f, 0.5f), Materials.Rock), rockTop = new(new Color(0.44f, 0.41f, 0.4f), Materials.Rock);
 
     static void BuildCombat(Scene scene)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -11,10 +12,10 @@ public static partial class OrbitRoom
 {
     const float DeckThickness = 3;
 
-    static readonly Color deck = new(0.6f, 0.63f, 0.68f);
+    static readonly Surface deck = new(new Color(0.86f, 0.9f, 0.96f), Materials.MetalPanels);
     static readonly Color deckLine = new(0.74f, 0.77f, 0.82f);
-    static readonly Color hull = new(0.44f, 0.47f, 0.53f);
-    static readonly Color seam = new(0.3f, 0.32f, 0.37f);
+    static readonly Surface hull = new(new Color(0.62f, 0.66f, 0.74f), Materials.MetalPanels);
+    static readonly Surface seam = new(new Color(0.5f, 0.53f, 0.6f), Materials.TreadPlate);
     static readonly Color stationGlow = new(0.45f, 0.8f, 1f);
     static readonly Color window = new(1f, 0.9f, 0.6f);
     static readonly Color solarCell = new(0.08f, 0.14f, 0.34f);

@@ -25,16 +25,23 @@ public static class OrbitSky
 
     const float StarDistance = 5000, SunDistance = 4600;
 
-    static readonly Color ocean = new(0.16f, 0.4f, 0.8f);
-
     public static void Build(Scene scene)
     {
         var look = scene.Rendering;
         look.Background = new Color(0.015f, 0.02f, 0.05f);
         look.SkyTop = new Color(0f, 0f, 0.012f);
-        look.Ambient = new Color(0.2f, 0.23f, 0.32f);
+        look.SkyBottom = new Color(0.01f, 0.014f, 0.035f);
         look.LightDirection = SunLight;
         look.LightColor = new Color(1f, 0.97f, 0.9f);
+        look.SunSize = 2.2f;
+        look.SunColor = new Color(1f, 0.96f, 0.86f);
+        // Faint light from the black sky above, and the Earth's blue light from below and from the south.
+        look.Ambient = new Color(0.2f, 0.22f, 0.3f);
+        look.GroundAmbient = new Color(0.17f, 0.25f, 0.4f);
+        look.FillDirection = -EarthCentre;
+        look.FillColor = new Color(0.14f, 0.24f, 0.4f);
+        look.Clouds = 0;
+        look.Stars = 0;   // the sky's stars stop at the horizon; the room's own shell of stars goes all round
         look.Fog = false;
 
         BuildEarth(scene);
@@ -47,7 +54,9 @@ public static class OrbitSky
     {
         var earth = scene.Add(new SceneObject("Earth"));
         earth.Transform.Position = EarthCentre;
-        earth.AddChild(Shapes.Visual("Globe", MeshShape.Sphere, Vector3.Zero, new Vector3(EarthRadius * 2), ocean));
+        // Turned so the sunlit seas and the land below the station face it, the poles tipped.
+        earth.AddChild(Shapes.Visual("Globe", MeshShape.Sphere, Vector3.Zero, new Vector3(EarthRadius * 2), new Surface(Color.White, OrbitLooks.Earth),
+            localRotation: Rotations.Euler(-35, 40, 15)));
     }
 
     /// <summary>
@@ -77,16 +86,16 @@ public static class OrbitSky
 
     static void BuildSunAndMoon(Scene scene)
     {
+        // The sky draws the sun's disc; its glare spreads wide around it.
         var sun = scene.Add(new SceneObject("Sun"));
         sun.Transform.Position = -SunLight * SunDistance;
-        sun.AddChild(Shapes.Visual("Disc", MeshShape.Sphere, Vector3.Zero, new Vector3(150), new Color(1f, 0.98f, 0.9f), emissive: true));
         var glare = sun.AddChild(new SceneObject("Glare") { Layer = GameLayers.Vfx });
         Still(glare.Add<ParticleEffect>(), 6, 900, new Color(1f, 0.85f, 0.55f, 0.16f));
 
         var moon = scene.Add(new SceneObject("Moon"));
         moon.Transform.Position = Vector3.Normalize(new Vector3(-0.75f, 0.3f, 0.55f)) * SunDistance;
-        moon.AddChild(Shapes.Visual("Face", MeshShape.Sphere, Vector3.Zero, new Vector3(220), new Color(0.72f, 0.72f, 0.7f)));
-        moon.AddChild(Shapes.Visual("Mare", MeshShape.Sphere, new Vector3(20, 30, 40), new Vector3(150, 140, 130), new Color(0.5f, 0.5f, 0.5f)));
+        moon.AddChild(Shapes.Visual("Face", MeshShape.Sphere, Vector3.Zero, new Vector3(220), new Surface(new Color(0.95f, 0.95f, 0.92f), OrbitLooks.Asteroid)));
+        moon.AddChild(Shapes.Visual("Mare", MeshShape.Sphere, new Vector3(20, 30, 40), new Vector3(150, 140, 130), new Surface(new Color(0.62f, 0.62f, 0.62f), OrbitLooks.Asteroid)));
     }
 
     static void BuildStars(Scene scene)
