@@ -73,12 +73,15 @@ public static class HudBuilder
         return image;
     }
 
-    /// <summary>Every weapon with its count, bottom right: locked ones greyed, the one in hand marked.</summary>
+    /// <summary>
+    /// Every weapon with its count, a compact list above the health panel (the held weapon fills
+    /// the bottom right): locked ones greyed, the one in hand marked.
+    /// </summary>
     static void WeaponPanel(SceneObject canvas)
     {
-        const float Row = 26;
+        const float Row = 21;
         int count = WeaponNames.All.Length;
-        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomRight, at: new(-20, 20), size: new(330, count * Row + 20), cornerRadius: 12).SceneObject;
+        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomLeft, at: new(20, 148), size: new(270, count * Row + 14), cornerRadius: 10).SceneObject;
         var list = panel.Add<WeaponList>(l =>
         {
             l.selectedColor = Palette.Accent;
@@ -86,7 +89,7 @@ public static class HudBuilder
             l.lockedColor = new Color(Palette.TextDim.R, Palette.TextDim.G, Palette.TextDim.B, 0.45f);
         });
         for (int i = 0; i < count; i++)
-            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, at: new(16, -10 - i * Row), size: new(300, Row), fontSize: 19, alignment: TextAlignment.MiddleLeft));
+            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, at: new(14, -7 - i * Row), size: new(246, Row), fontSize: 16, alignment: TextAlignment.MiddleLeft));
     }
 
     static SceneObject PauseScreen(SceneObject canvas, SharedCanvas hud, SceneObject avatar)
