@@ -53,7 +53,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void A_force_acts_over_the_next_step_turns_nothing_and_the_same_force_accelerates_a_heavier_body_less()
+    public void A_force_acts_over_the_next_step_and_the_same_force_accelerates_a_heavier_body_less()
     {
         RigidBody light = null!, heavy = null!;
         using var t = Host(s =>
@@ -68,10 +68,14 @@ public class RigidBodyTests
         t.Step();
         Assert.Equal(10 * 0.02f, light.Velocity.X, 1e-4f);
         Assert.Equal(10 * 0.02f / 4, heavy.Velocity.X, 1e-4f);
-        Assert.Equal(Vector3.Zero, light.AngularVelocity);   // a force through the centre turns nothing,
-        Assert.Equal(Vector3.Zero, heavy.AngularVelocity);   // wherever the body is
         t.Step(); // not continuous unless added again
         Assert.Equal(10 * 0.02f, light.Velocity.X, 1e-4f);
+        // A force at the centre of mass turns nothing, however far from the world's origin the body is.
+        heavy.Transform.Position = new Vector3(300, 5, -200);
+        t.Step();
+        heavy.AddForce(new Vector3(10, 5, 0));
+        t.Step();
+        Assert.Equal(Vector3.Zero, heavy.AngularVelocity);
 
         heavy.AddImpulse(new Vector3(0, 0, 2));
         Assert.Equal(0.5f, heavy.Velocity.Z, 1e-4f);
