@@ -19,6 +19,9 @@ public static class OrbitLooks
     /// <summary>Pitted grey-brown stone, once round a rock: what asteroids are made of.</summary>
     public static readonly Material Asteroid = new("Asteroid", 128, AsteroidPaint) { Shine = 0.08f };
 
+    /// <summary>Solar cells, 4 by 4 to a repeat of 6 units, in silver frames: glossy, so the panels flash in the sun.</summary>
+    public static readonly Material SolarCells = new("SolarCells", 128, SolarPaint) { Mapping = MaterialMapping.World, TileSize = 6, Shine = 0.8f };
+
     static readonly Color deepSea = new(0.04f, 0.15f, 0.42f), shallowSea = new(0.1f, 0.38f, 0.62f);
     static readonly Color forest = new(0.16f, 0.36f, 0.14f), grass = new(0.36f, 0.5f, 0.22f), desert = new(0.72f, 0.6f, 0.38f);
     static readonly Color ice = new(0.92f, 0.95f, 0.98f), cloud = new(0.97f, 0.98f, 1f);
@@ -51,5 +54,16 @@ public static class OrbitLooks
         float pit = Step(0.62f, pits, 0.04f);
         float tone = 0.75f + 0.4f * Fractal(u, v, 6, 4, 707) - 0.3f * pit;
         return Gloss(Tone(stone, tone * Speckle(u, v, 808)), 0.1f);
+    }
+
+    static Color SolarPaint(float u, float v)
+    {
+        float cu = Fraction(u * 4), cv = Fraction(v * 4);
+        float edge = MathF.Min(MathF.Min(cu, 1 - cu), MathF.Min(cv, 1 - cv));
+        if (edge < 0.035f) return Gloss(new Color(0.72f, 0.75f, 0.8f), 0.5f);   // the frame between cells
+        // Each cell a little different in tone, with faint lines of its fingers across it.
+        float tone = 0.85f + 0.3f * Hash((int)(u * 4), (int)(v * 4), 909);
+        float fingers = Fraction(cv * 12) < 0.08f ? 1.35f : 1;
+        return Gloss(Tone(new Color(0.3f, 0.4f, 0.85f), tone * fingers * Speckle(u, v, 919)), 0.95f);
     }
 }

@@ -18,7 +18,7 @@ public static partial class OrbitRoom
     static readonly Surface seam = new(new Color(0.5f, 0.53f, 0.6f), Materials.TreadPlate);
     static readonly Color stationGlow = new(0.45f, 0.8f, 1f);
     static readonly Color window = new(1f, 0.9f, 0.6f);
-    static readonly Color solarCell = new(0.08f, 0.14f, 0.34f);
+    static readonly Surface solarCell = new(new Color(0.3f, 0.4f, 0.7f), OrbitLooks.SolarCells);
     static readonly Color portLight = new(1f, 0.2f, 0.15f), starboardLight = new(0.2f, 1f, 0.35f);
 
     /// <summary>Segments that carry a habitat module, and the two that carry the solar wings.</summary>
