@@ -112,7 +112,7 @@ public static class HudBuilder
 
     static SceneObject SettingsScreen(SceneObject pauseRoot, PauseMenu pause, SceneObject avatar)
     {
-        var panel = Ui.Image(pauseRoot, "SettingsScreen", Palette.PanelLight, Ui.Middle, at: Vector2.Zero, size: new(1150, 560), cornerRadius: 16).SceneObject;
+        var panel = Ui.Image(pauseRoot, "SettingsScreen", Palette.PanelLight.WithAlpha(0.98f), Ui.Middle, at: Vector2.Zero, size: new(1150, 560), cornerRadius: 16).SceneObject;
         var settings = panel.Add<SettingsMenu>(s => { s.pauseMenu = pauseRoot; s.player = avatar; });
         Ui.Label(panel, "Title", "Settings", Ui.Top, at: new(0, -40), size: new(600, 60), fontSize: 44, color: Palette.Accent);
         settings.lookSenseSlider = Row(panel, "Look sensitivity", 0, 0.05f, 2f, false, _ => settings.OnLookChange());
