@@ -34,10 +34,11 @@ public static partial class OrbitRoom
         scene.Add(FactoryBuilder.Build("PirateYard", pirateRock + new Vector3(4, 0, 22), 125, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
         { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
-        // The station's own hangar on the north segment sends allies out; the pirates leave it alone.
+        // The station's own hangar on the north segment sends allies out; the pirates leave it alone,
+        // but their stray fire wears a hangar of a factory's strength down within half an hour.
         scene.Add(FactoryBuilder.Build("StationHangar", OnRing(0, RingMiddle + 5), 180, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
-        { Health = 600, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7, Targetable = false }));
+        { Health = 2400, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7, Targetable = false }));
 
         // Patrols fly a ring of waypoints over the deck, round and round.
         RouteBuilder.Loop(scene, Enumerable.Range(0, RoutePoints).Select(i => OnRing(22.5f + i * 360f / RoutePoints, RingMiddle, 13)).ToList());
