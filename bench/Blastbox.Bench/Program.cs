@@ -21,7 +21,8 @@ public static class Program
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
-          render [--msaa on|off]      fps in a window (Xvfb): the Classic Room, 1,000 and 5,000 lit shapes, 10,000 particles
+          render [--msaa on|off] [--scene NAME]   fps in a window (Xvfb): the Classic Room (or that room), 1,000 and 5,000
+                              lit shapes, 10,000 particles
           window [--scene NAME] [--single | --host | --client] [--port N --discovery-port N] [--frames N]
                                       the game in its window at the 60 fps cap: allocation on the main thread
                                       (backend and game) and on the other threads

@@ -15,7 +15,7 @@ namespace Blastbox.Bench;
 /// Frames per second in a real window (run it under Xvfb on a machine without a screen): the
 /// Classic Room in play, 1,000 and 5,000 lit shapes of mixed kinds filling the view, and 10,000
 /// live particles over a small lit scene; and an empty view, for the fixed cost of a frame. Multisampling as the game would choose it, unless
-/// <c>--msaa on|off</c> forces it.
+/// <c>--msaa on|off</c> forces it; <c>--scene NAME</c> plays that room in place of the Classic Room.
 /// </summary>
 public static class RenderBench
 {
@@ -27,6 +27,8 @@ public static class RenderBench
         bool? msaa = null;
         int at = Array.IndexOf(args, "--msaa");
         if (at >= 0 && at + 1 < args.Length) msaa = Multisampling.Forced(args[at + 1]);
+        int sceneAt = Array.IndexOf(args, "--scene");
+        string room = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : SceneNames.MainGame;
         var settings = new AppSettings { Width = width, Height = height, Seed = 1, SeedGiven = true, Port = 0, DiscoveryPort = 0 };
         string data = Path.Combine(Path.GetTempPath(), "blastbox-bench-render");
         using var host = new GameHost(settings, data, new Log { EchoToStandardError = false });
@@ -45,11 +47,11 @@ public static class RenderBench
         string how = msaa == null ? "as the game chooses" : "forced";
         Console.WriteLine($"render bench at {width}x{height}, multisampling {(window.Multisampling ? "4x" : "off")} ({how}; the framebuffer has {FramebufferSamples.Read()} samples a pixel), {host.SystemInfo.GraphicsDeviceName}, {Environment.ProcessorCount} cores");
         Console.WriteLine("case              drawn              triangles   median fps   mean fps   p99 ms   bytes/frame (all threads)");
-        foreach (var name in new[] { "Empty", SceneNames.MainGame, "Objects1000", "Objects5000", "Particles10000" })
+        foreach (var name in new[] { "Empty", room, "Objects1000", "Objects5000", "Particles10000" })
         {
             host.LoadSceneNow(name);
-            if (name == SceneNames.MainGame) StartPlaying(host, window);
-            for (int i = 0; i < (name == SceneNames.MainGame ? RoomWarmup : Warmup); i++) Frame(host, window);
+            if (name == room) StartPlaying(host, window);
+            for (int i = 0; i < (name == room ? RoomWarmup : Warmup); i++) Frame(host, window);
             var stats = new FrameStats(Measured);
             for (int i = 0; i < Measured; i++) stats.Measure(() => Frame(host, window));
             var (objects, triangles, particles) = window.LastFrame;

@@ -2,6 +2,7 @@ using Blastbox.Content.Audio;
 using Blastbox.Content.Looks;
 using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
+using Blastbox.Content.Rooms.EarthOrbit;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -16,5 +17,6 @@ public static class GameContent
         Materials.Register(host);
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
+        OrbitSounds.Register(host);
     }
 }
