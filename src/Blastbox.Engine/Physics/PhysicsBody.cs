@@ -101,8 +101,11 @@ internal sealed partial class PhysicsBody : ITransformListener
         Native.ApplyImpulse(j);
     }
 
-    /// <summary>Turn one step's gathered forces into a velocity change now, so they act during this step.</summary>
-    internal void ApplyForces(Vector3 force, Vector3 moment, float dt)
+    /// <summary>
+    /// Turn one step's gathered forces into a velocity change now, so they act during this step:
+    /// all of them push; those at points (their sum and moment about the world origin) also turn.
+    /// </summary>
+    internal void ApplyForces(Vector3 force, Vector3 pointForce, Vector3 moment, float dt)
     {
         if (Native == null || RigidBody!.IsKinematic) return;
         if (force == Vector3.Zero && moment == Vector3.Zero) return;
@@ -111,7 +114,7 @@ internal sealed partial class PhysicsBody : ITransformListener
         Vector3 center = Native.Position;
         Native.Velocity = (Vector3)Native.Velocity + force * (dt / RigidBody.Mass);
         if (RigidBody.FreezeRotation) return;
-        var torque = moment - Vector3.Cross(center, force);
+        var torque = moment - Vector3.Cross(center, pointForce);
         if (torque == Vector3.Zero) return;
         Quaternion q = Native.Orientation;
         var local = Vector3.Transform(torque * dt, Quaternion.Conjugate(q));

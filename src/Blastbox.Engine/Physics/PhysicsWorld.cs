@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = forceQueue[i];
             rb.forcesQueued = false;
-            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingMoment, dt);
+            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingPointForce, rb.pendingMoment, dt);
             rb.ClearForces();
         }
         forceQueue.Clear();
