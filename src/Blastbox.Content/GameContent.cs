@@ -1,6 +1,7 @@
 using Blastbox.Content.Audio;
 using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
+using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -14,5 +15,6 @@ public static class GameContent
         Sounds.Register(host);
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
+        IceCaveSounds.Register(host);
     }
 }
