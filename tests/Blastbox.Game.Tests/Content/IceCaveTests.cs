@@ -97,14 +97,17 @@ public class IceCaveTests(ITestOutputHelper output)
         Assert.Equal(8, ringPoints.Count);
         var deepCentre = deepPoints.Aggregate(Vector3.Zero, (a, p) => a + p.Transform.Position) / deepPoints.Count;
         float nearestToPlayer = float.PositiveInfinity;
+        int patrolsOnTheRing = 0, drones = 0;
         for (int i = 0; i < 12; i++)
         {
             t.StepSeconds(10);
+            drones += Roots(t.Scene, o => o.Name == "Drone").Count;
             foreach (var patrol in Roots(t.Scene, o => o.Name == "Patrol"))
             {
                 var target = patrol.Get<AIUnit>()!.target;
                 if (target == null) continue; // just out of its factory
                 Assert.Contains(target, ringPoints);
+                patrolsOnTheRing++;
                 Assert.InRange(patrol.Transform.Position.Y, Floor, Floor + 40); // under the tunnels' roofs
             }
             foreach (var carrier in Roots(t.Scene, o => o.Name == "GuardCarrier"))
@@ -117,8 +120,8 @@ public class IceCaveTests(ITestOutputHelper output)
                 nearestToPlayer = MathF.Min(nearestToPlayer, Vector3.Distance(red.Transform.Position, player.Transform.Position));
         }
         Assert.Single(Roots(t.Scene, o => o.Name == "GuardCarrier"));
-        Assert.NotEmpty(Roots(t.Scene, o => o.Name == "Drone"));
-        Assert.NotEmpty(Roots(t.Scene, o => o.Name == "Patrol"));
+        Assert.True(drones > 0, "the guard carrier launched no drones");
+        Assert.True(patrolsOnTheRing > 0, "no patrol took to the ring");
         Assert.True(nearestToPlayer < 25, $"no red machine came within {nearestToPlayer} of the player on the ledge");
     }
 
