@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit, full-brightness look for lights, beams and glowing items.</summary>
     public bool Emissive { get; set; }
 
+    /// <summary>Drawn only while some of it lies within this distance of the camera (0: at any distance): small details lost far off.</summary>
+    public float CullDistance { get; set; }
+
     /// <summary>World matrix of the unit shape (System.Numerics convention: row vectors, S·R·T).</summary>
     public Matrix4x4 ShapeMatrix =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;

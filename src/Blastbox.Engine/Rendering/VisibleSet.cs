@@ -6,7 +6,7 @@ namespace Blastbox.Engine.Rendering;
 
 /// <summary>
 /// What a camera sees of a scene's shapes this frame: every enabled renderer on a layer the camera
-/// draws whose bounding sphere reaches into the view, with a level of detail chosen by how large it
+/// draws whose bounding sphere reaches into the view (and within the renderer's cull distance), with a level of detail chosen by how large it
 /// is on screen. Pure maths, so tests and the benchmark run it without a window; the backend draws
 /// the result. The list is reused from frame to frame.
 /// </summary>
@@ -46,7 +46,9 @@ public sealed class VisibleSet
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared()
                 + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
                 + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-            var local = Vector3.Transform(world.Translation - pos, inverse);
+            var offset = world.Translation - pos;
+            if (r.CullDistance > 0 && offset.LengthSquared() > (r.CullDistance + radius) * (r.CullDistance + radius)) continue;
+            var local = Vector3.Transform(offset, inverse);
             if (local.Z < -radius || local.Z - radius > far) continue;
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
