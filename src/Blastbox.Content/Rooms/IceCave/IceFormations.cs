@@ -42,7 +42,7 @@ internal static class IceFormations
             glow.Transform.LocalPosition = new Vector3(0, size * 1.6f, 0);
             glow.Add<PointLight>(l => { l.Color = color; l.Range = lightRange; l.Intensity = intensity; });
         }
-        return root;
+        return Fading(root, 70 + size * 30);
     }
 
     /// <summary>A few icicles of different lengths hanging from a point on a roof.</summary>
@@ -58,7 +58,7 @@ internal static class IceFormations
             var spot = new Vector3(CaveNoise.Signed(key, 20 + i), 0, CaveNoise.Signed(key, 30 + i)) * length * 0.6f;
             root.AddChild(Shapes.Visual("Icicle", MeshShape.Capsule, spot - new Vector3(0, l / 2 - w, 0), new Vector3(w, l, w), i % 2 == 0 ? IcePalette.Ice : IcePalette.Snow));
         }
-        return root;
+        return Fading(root, 60 + length * 5);
     }
 
     /// <summary>A column of ice from a floor up into a roof, flaring where it meets them; it stops shots and fliers.</summary>
@@ -68,9 +68,11 @@ internal static class IceFormations
         root.Transform.SetPositionAndRotation(foot + new Vector3(0, height / 2, 0), Rotations.Euler(CaveNoise.Signed(key, 1) * 2, CaveNoise.Unit(key, 2) * 360, CaveNoise.Signed(key, 3) * 2));
         root.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(width, height, width); m.Color = IcePalette.Ice; });
         root.Add<CapsuleCollider>(c => { c.Radius = width / 2; c.Height = height + width; });
-        root.AddChild(Shapes.Visual("Foot", MeshShape.Sphere, new Vector3(0, -height / 2, 0), new Vector3(width * 2.2f, width * 1.1f, width * 2f), IcePalette.Snow));
-        root.AddChild(Shapes.Visual("Crown", MeshShape.Sphere, new Vector3(0, height / 2, 0), new Vector3(width * 1.5f, width * 0.9f, width * 1.6f), IcePalette.IceDeep));
-        root.AddChild(Shapes.Visual("Vein", MeshShape.Cylinder, new Vector3(width * 0.36f, 0, 0), new Vector3(width * 0.3f, height * 0.94f, width * 0.3f), IcePalette.Cyan, emissive: true));
+        var trim = root.AddChild(new SceneObject("Trim"));
+        trim.AddChild(Shapes.Visual("Foot", MeshShape.Sphere, new Vector3(0, -height / 2, 0), new Vector3(width * 2.2f, width * 1.1f, width * 2f), IcePalette.Snow));
+        trim.AddChild(Shapes.Visual("Crown", MeshShape.Sphere, new Vector3(0, height / 2, 0), new Vector3(width * 1.5f, width * 0.9f, width * 1.6f), IcePalette.IceDeep));
+        trim.AddChild(Shapes.Visual("Vein", MeshShape.Cylinder, new Vector3(width * 0.36f, 0, 0), new Vector3(width * 0.3f, height * 0.94f, width * 0.3f), IcePalette.Cyan, emissive: true));
+        Fading(trim, 170);
         return root;
     }
 
@@ -85,8 +87,17 @@ internal static class IceFormations
 
     /// <summary>A low mound of snow on the floor, to look at.</summary>
     public static SceneObject Drift(Vector3 floor, float size, int key) =>
-        Shapes.Visual("SnowDrift", MeshShape.Sphere, floor, new Vector3(size, size * 0.18f, size * (0.6f + 0.5f * CaveNoise.Unit(key, 1))), IcePalette.Snow,
-            localRotation: Rotations.Euler(0, CaveNoise.Unit(key, 2) * 360, 0));
+        Fading(Shapes.Visual("SnowDrift", MeshShape.Sphere, floor, new Vector3(size, size * 0.18f, size * (0.6f + 0.5f * CaveNoise.Unit(key, 1))), IcePalette.Snow,
+            localRotation: Rotations.Euler(0, CaveNoise.Unit(key, 2) * 360, 0)), 80 + size * 4);
+
+    /// <summary>Leave every shape of the tree undrawn beyond the distance from the camera: small things lost far off cost nothing.</summary>
+    static SceneObject Fading(SceneObject root, float distance)
+    {
+        var renderer = root.Get<MeshRenderer>();
+        if (renderer != null) renderer.CullDistance = distance;
+        foreach (var child in root.Transform.Children) Fading(child.SceneObject, distance);
+        return root;
+    }
 
     static Vector3 Perpendicular(Vector3 v) => MathF.Abs(v.Y) < 0.9f ? Vector3.Cross(v, Vector3.UnitY) : Vector3.Cross(v, Vector3.UnitX);
 }
