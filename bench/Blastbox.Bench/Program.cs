@@ -32,6 +32,14 @@ public static class Program
           fireworks [headless] [room] the fireworks sandbox with 200 fireworks and launchers lit at once:
                                       fps in a window (Xvfb, 1280x720) and bytes allocated per frame
                                       (room: the Classic Room's fireworks and launchers, all lit)
+          host [clients] [player] [probe]
+                                      the Classic Room hosted (dedicated, or with a player) with clients
+                                      walking and firing: host frame cost and allocation
+          churn [cycles]              clients join and leave a dedicated host: memory kept per cycle
+          soak [--clients N] [--minutes M] [--port P] [--churn N]
+                                      a dedicated host and N headless clients as processes on loopback,
+                                      moving and firing: memory, errors, disconnects, bytes per second
+                                      (--churn N: N clients one after another instead, the host's memory per cycle)
         """;
 
     public static int Main(string[] args)
@@ -48,6 +56,9 @@ public static class Program
             case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
             case "net": NetBench.Run(rest); return 0;
+            case "churn": ChurnBench.Run(rest); return 0;
+            case "host": HostBench.Run(rest); return 0;
+            case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             case "fireworks": return FireworksBench.Run(rest);
             default:

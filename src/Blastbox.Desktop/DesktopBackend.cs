@@ -15,7 +15,7 @@ public static class DesktopBackend
         var forced = Multisampling.Forced(setting);
         if (forced == null && !string.IsNullOrWhiteSpace(setting))
             host.Log.Warning($"{Multisampling.Variable}={setting} is neither 1 nor 0; the renderer decides.");
-        return Open(host, new WindowOptions { Antialiasing = forced }, out problem);
+        return Open(host, new WindowOptions { TargetFps = host.Settings.Fps, Antialiasing = forced }, out problem);
     }
 
     /// <summary>Open the window with explicit options (the benchmark runs uncapped).</summary>

@@ -1,10 +1,13 @@
 #pragma warning disable RS0030 // the command line's own output: usage and start-up errors, before the game's log exists
+using System.Runtime.InteropServices;
 using Blastbox.Content;
 using Blastbox.Desktop;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
 using Blastbox.Engine.Storage;
+using Blastbox.Engine.Timing;
+using Blastbox.Game.Common;
 
 namespace Blastbox;
 
@@ -52,10 +55,11 @@ public static class Program
         foreach (var warning in settings.Warnings()) log.Warning(warning);
         using var host = new GameHost(settings, dataPath, log);
         GameContent.Register(host);
+        using var signals = QuitOnSignals(host);
 
-        IBackend? backend = settings.Headless
-            ? new HeadlessBackend(settings.FrameTime, script)
-            : DesktopBackend.Open(host, out error);
+        IBackend? backend = !settings.Headless ? DesktopBackend.Open(host, out error)
+            : settings.FrameTime is { } fixedStep ? new HeadlessBackend(fixedStep, script)
+            : new HeadlessBackend(new FramePacer(host.RealClock, settings.Fps), script);
         if (backend == null)
         {
             Console.Error.WriteLine($"Blastbox: cannot open a window: {error}. Run with --headless to play without one.");
@@ -65,11 +69,42 @@ public static class Program
         if (backend is DesktopWindow window) window.Script = script;
         using (backend)
         {
-            if (!host.LoadSceneNow(settings.Scene ?? SceneCatalog.MainMenu)) return 2;
+            bool networked = settings.Server || settings.Connect != null;
+            string scene = settings.Scene ?? (networked ? SceneNames.MainGame : SceneCatalog.MainMenu);
+            if (!host.LoadSceneNow(scene)) return 2;
+            if (networked && host.ActiveScene?.FindWithTag(Tags.NetworkManager) == null)
+            {
+                Console.Error.WriteLine($"Blastbox: scene '{scene}' has no network game; --server and --connect need a room such as {SceneNames.MainGame}.");
+                return 2;
+            }
             long frames = GameRunner.Run(host, backend, settings.Frames);
             log.Info($"Ran {frames} frames; last scene '{host.ActiveScene?.Name}'.");
             host.Shutdown();
         }
-        return 0;
+        return host.ExitCode;
+    }
+
+    /// <summary>SIGINT and SIGTERM end the game as the Exit button does; a second one ends the process at once.</summary>
+    static IDisposable QuitOnSignals(GameHost host)
+    {
+        var registrations = new List<IDisposable>();
+        void Quit(PosixSignalContext context)
+        {
+            if (host.QuitRequested) return; // the default: the process ends now
+            context.Cancel = true;
+            host.Log.Info($"Stopping on {context.Signal}.");
+            host.Quit();
+        }
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(signal, Quit)); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(registrations);
+    }
+
+    sealed class Registrations(List<IDisposable> all) : IDisposable
+    {
+        public void Dispose() => all.ForEach(r => r.Dispose());
     }
 }

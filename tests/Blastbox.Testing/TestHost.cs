@@ -26,8 +26,9 @@ public sealed class TestHost : IDisposable
     {
         ownsData = dataFolder == null;
         data = dataFolder ?? new TempFolder();
-        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log.Log);
+        Host = new GameHost((settings ?? new AppSettings()) with { Seed = seed, SeedGiven = true }, data.Path, log.Log, RealClock);
         Backend = new HeadlessBackend(frameTime, script);
+        RealSecondsPerFrame = frameTime;
         Backend.NextInput += ApplyQueued;
         if (build != null) Load(build);
     }
@@ -38,6 +39,12 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Every line logged so far.</summary>
     public IReadOnlyList<LogEntry> LogLines => log.Lines;
+
+    /// <summary>The wall clock this game sees (the network library runs on it); each step moves it on.</summary>
+    public ManualClock RealClock { get; } = new();
+
+    /// <summary>Wall-clock seconds each step takes (the frame time unless a test says otherwise).</summary>
+    public double RealSecondsPerFrame { get; set; }
 
     public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
 
@@ -59,6 +66,7 @@ public sealed class TestHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
+            RealClock.Advance(RealSecondsPerFrame);
             float dt = Backend.BeginFrame(Host);
             Host.RunFrame(dt);
             Backend.EndFrame(Host);

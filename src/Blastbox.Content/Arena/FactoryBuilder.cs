@@ -28,6 +28,11 @@ public static class FactoryBuilder
         /// won while it stands. An untagged factory is left alone by the units and keeps its side coming.
         /// </summary>
         public bool Targetable { get; init; } = true;
+        /// <summary>
+        /// A targetable factory that the room's round cycle builds again, where it stood, after a won
+        /// round (the "GameController" object's <see cref="RoundCycle"/>).
+        /// </summary>
+        public bool ReturnsEachRound { get; init; }
     }
 
     static readonly Vector3 hallSize = new(18, 11, 14);
@@ -35,8 +40,15 @@ public static class FactoryBuilder
     /// <summary>The factory standing on the ground at <paramref name="at"/>, its door facing the yaw in degrees.</summary>
     public static SceneObject Build(string name, Vector3 at, float facing, Settings settings)
     {
-        var root = new SceneObject(name);
+        // One that returns is built by a template of its own, so the host can spawn it again on every peer.
+        var root = settings.ReturnsEachRound ? new Template(name, () => Hall(name, settings)).Build() : Hall(name, settings);
         root.Transform.SetPositionAndRotation(at + new Vector3(0, hallSize.Y / 2, 0), Rotations.Euler(0, facing, 0));
+        return root;
+    }
+
+    static SceneObject Hall(string name, Settings settings)
+    {
+        var root = new SceneObject(name);
         var marks = new List<SceneObject>();
         SceneObject Mark(SceneObject on, MeshShape shape, Vector3 pos, Vector3 size)
         {
@@ -74,7 +86,8 @@ public static class FactoryBuilder
             i.dropObjects = PickupTemplates.WeaponUnlocks.ToList();
         });
         root.Add<HitFlash>();
-        if (settings.Targetable) root.Add<TeamBase>(b => { b.team = settings.Team; b.teamMarks = marks; });
+        if (settings.Targetable)
+            root.Add<TeamBase>(b => { b.team = settings.Team; b.teamMarks = marks; b.rebuiltEachRound = settings.ReturnsEachRound; });
         root.Add<UnitFactory>(f =>
         {
             f.team = settings.Team;

@@ -39,11 +39,16 @@ public static class SkyDrops
 
     public static readonly Template[] All = { WeaponPod, SupplyPod, SupplyPod, BarrelDrop };
 
-    /// <summary>The room's "GameController" object: the sky dropper, and the safety net for things that leave the world.</summary>
+    /// <summary>
+    /// The room's "GameController" object: the sky dropper, the round cycle (which brings back the
+    /// factories built with <see cref="FactoryBuilder.Settings.ReturnsEachRound"/>), and the safety
+    /// net for things that leave the world.
+    /// </summary>
     public static SceneObject GameController(IEnumerable<Template> drops)
     {
         var obj = new SceneObject("GameController") { Tag = Tags.GameController };
         obj.Add<RandomDropper>(d => d.randomDrops = drops.ToList());
+        obj.Add<RoundCycle>();
         obj.Add<WorldBounds>();
         return obj;
     }

@@ -78,6 +78,7 @@ public static class EffectTemplates
             sound.Clip = Sounds.Shot;
             sound.PlayOnStart = true;
             sound.Volume = shotVolume;
+            sound.Spatial = true;
         }
         obj.Add<DestroyByTime>().time = lifetime;
         return obj;
@@ -118,6 +119,9 @@ public static class EffectTemplates
         sound.Clip = Sounds.Explosion;
         sound.PlayOnStart = true;
         sound.Volume = Math.Min(1, 0.7f * scale);
+        sound.Spatial = true;               // a blast carries: full within 10 units a scale, heard out to 350
+        sound.MinDistance = 10 * scale;
+        sound.MaxDistance = 350;
         obj.Add<DestroyByTime>().time = 2.5f;
         return obj;
     }

@@ -46,7 +46,7 @@ public static class FireworkBursts
         Child(root, "Flash", FireworkLooks.Flash(new Color(1f, 0.9f, 0.6f), 7, 0.2f));
         Child(root, "Smoke", FireworkLooks.BurstSmoke(5, 2));
         var crackling = Part(root, "CrackleSound");
-        crackling.Add<AudioSource>(a => { a.Clip = FireworkSounds.Crackle; a.PlayOnStart = true; a.Volume = 0.8f; });
+        crackling.Add<AudioSource>(a => { a.Clip = FireworkSounds.Crackle; a.PlayOnStart = true; a.Volume = 0.8f; a.Spatial = true; a.MinDistance = 20; a.MaxDistance = 450; });
         return root;
     });
 
@@ -177,7 +177,7 @@ public static class FireworkBursts
     {
         var root = new SceneObject(name) { Layer = GameLayers.Vfx };
         root.Add<PointLight>(l => { l.Color = light; l.Range = range; l.Intensity = intensity; l.FadeTime = fade; });
-        if (sound != null) root.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = volume; });
+        if (sound != null) root.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = volume; a.Spatial = true; a.MinDistance = 25; a.MaxDistance = 450; });
         root.Add<DestroyByTime>(d => d.time = lifetime);
         return root;
     }

@@ -167,7 +167,7 @@ public static class FireworkTemplates
         var down = Rotations.Euler(90, 0, 0);
         var flame = Engine(root, "Engine", tail, down, FireworkLooks.RocketFlame(color));
         flame.Add<PointLight>(l => { l.Color = new Color(1f, 0.75f, 0.4f); l.Range = 7; l.Intensity = 1; });
-        flame.Add<AudioSource>(a => { a.Clip = FireworkSounds.Launch; a.PlayOnStart = true; a.Volume = 0.55f; });
+        flame.Add<AudioSource>(a => { a.Clip = FireworkSounds.Launch; a.PlayOnStart = true; a.Volume = 0.55f; a.Spatial = true; a.MinDistance = 8; });
         Engine(root, "EngineSparks", tail, down, FireworkLooks.RocketSparks);
         Engine(root, "EngineSmoke", tail, down, FireworkLooks.RocketSmoke);
         var launchPoint = root.AddChild(new SceneObject("LaunchPoint"));
@@ -196,7 +196,7 @@ public static class FireworkTemplates
             root.Add<SphereCollider>(c => c.Radius = size * 0.6f);
             root.With(Shapes.Visual("Ball", MeshShape.Sphere, Vector3.Zero, new Vector3(size), Color.Lerp(color.Core, Color.White, 0.3f), emissive: true));
             var tail = Engine(root, "EngineTail", Vector3.Zero, Rotations.Euler(90, 0, 0), FireworkLooks.CometTail(color));
-            tail.Add<AudioSource>(a => { a.Clip = FireworkSounds.Thump; a.PlayOnStart = true; a.Volume = 0.6f; });
+            tail.Add<AudioSource>(a => { a.Clip = FireworkSounds.Thump; a.PlayOnStart = true; a.Volume = 0.6f; a.Spatial = true; a.MinDistance = 8; });
             var (min, max) = flight ?? (0.7f, 0.9f);
             root.Add<Firework>(f =>
             {
@@ -217,7 +217,7 @@ public static class FireworkTemplates
         var root = new SceneObject(name) { Tag = Tags.Firework };
         root.Add<RigidBody>(b => { b.Mass = mass; b.UseGravity = false; b.Friction = 0.8f; b.AngularDamping = 0.6f; });
         root.Add<BoxCollider>(c => { c.Size = box; c.Center = new Vector3(0, boxCentre, 0); });
-        root.Add<AudioSource>(a => { a.Clip = sound; a.Loop = loop; a.Volume = 0.7f; });
+        root.Add<AudioSource>(a => { a.Clip = sound; a.Loop = loop; a.Volume = 0.7f; a.Spatial = true; a.MinDistance = 6; });
         root.Add<Info>(i => i.fireworkIcon = icon);
         return root;
     }

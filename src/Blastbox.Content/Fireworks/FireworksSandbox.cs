@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Engine.Audio;
 using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -38,6 +39,7 @@ public static class FireworksSandbox
         scene.Add(new SceneObject("Player") { Tag = Tags.Player }).Add<TouchPlayer>();
         var camera = scene.Add(new SceneObject("MainCamera"));
         camera.Add<Camera>(c => { c.FieldOfView = 70; c.FarClip = 1400; });
+        camera.Add<AudioListener>();        // the field is heard from the camera
         camera.Add<OrbitCamera>(o => { o.target = new Vector3(0, 0, 7); o.distance = 21; o.pitch = 8; o.lookUp = 22; });
 
         var spawner = scene.Add(new SceneObject("FireworkSpawner"));

@@ -53,7 +53,7 @@ public static class PlayerTemplate
                 weapon.FindChild("FirePoint")!.Transform.Position = eye.Transform.TransformPoint(new Vector3(0, 0, 0.9f));
         var laser = weapons[^1];
         laser.Add<LineRenderer>(l => { l.Enabled = false; l.Width = 0.06f; l.Color = WeaponLooks.Color(WeaponNames.Laser); });
-        laser.Add<AudioSource>(a => { a.Clip = Sounds.LaserHum; a.Volume = 0.6f; });
+        laser.Add<AudioSource>(a => { a.Clip = Sounds.LaserHum; a.Volume = 0.6f; a.Spatial = true; });
 
         var (hud, icon) = HudBuilder.Build(root);
         root.AddChild(hud);

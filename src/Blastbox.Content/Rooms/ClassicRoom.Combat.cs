@@ -20,13 +20,14 @@ public static partial class ClassicRoom
 
     static void BuildCombat(Scene scene)
     {
-        // The red base: two factories behind a rampart in the south-west, their doors toward the middle.
+        // The red base: two factories behind a rampart in the south-west, their doors toward the middle,
+        // built again 20 s after each won round.
         scene.Add(FactoryBuilder.Build("RedFactory", new Vector3(-92, Floor, -58), 58, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Carrier(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6, ReturnsEachRound = true }));
         scene.Add(FactoryBuilder.Build("RedYard", new Vector3(-58, Floor, -92), 32, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
         // The green base in the north-east: allies that take the fight to the red side. The red units
         // leave it alone, so allies keep coming for as long as the player holds out.
         scene.Add(FactoryBuilder.Build("GreenFactory", new Vector3(88, Floor, 88), -135, new FactoryBuilder.Settings(Green,

@@ -7,11 +7,12 @@ using Blastbox.Content.Weapons;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
+using Blastbox.Game.Fireworks;
 using Blastbox.Game.Net;
 
 namespace Blastbox.Content.Rooms;
 
-/// <summary>A room's network hub: manager, discovery and the setup that starts single player, host or client.</summary>
+/// <summary>A room's network hub: manager, discovery, the setup that starts single player, host or client, and the fuse relay.</summary>
 public static class NetworkHub
 {
     /// <summary>Everything the host may spawn on the other peers.</summary>
@@ -38,6 +39,7 @@ public static class NetworkHub
             d.broadcastAddress = settings.BroadcastAddress;
         });
         hub.Add<NetworkSetup>(s => { s.netManager = manager; s.netDiscovery = discovery; });
+        hub.Add<FuseRelay>();
         return hub;
     }
 }

@@ -44,7 +44,7 @@ public static class UnitEffects
             e.EndColor = new Color(0.2f, 0.5f, 1f, 0);
             e.Gravity = 0;
         });
-        obj.Add<AudioSource>(a => { a.Clip = UnitSounds.Launch; a.PlayOnStart = true; a.Volume = 0.25f; });
+        obj.Add<AudioSource>(a => { a.Clip = UnitSounds.Launch; a.PlayOnStart = true; a.Volume = 0.6f; a.Spatial = true; a.MinDistance = 8; });
         return obj;
     }
 
@@ -81,7 +81,7 @@ public static class UnitEffects
             fire.StartSize *= 1.3f;
         }
         var sound = obj.Get<AudioSource>();
-        if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.55f; }
+        if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.8f; }
         var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
         debris.Add<Debris>(d => { d.speed = 11 * scale; d.lift = 5 * scale; });
         for (int i = 0; i < pieces; i++)

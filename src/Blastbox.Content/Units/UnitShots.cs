@@ -48,7 +48,7 @@ public static class UnitShots
         });
         obj.Add<RigidBody>(b => { b.Mass = 0.2f; b.UseGravity = false; b.FreezeRotation = true; });
         obj.Add<SphereCollider>(c => c.Radius = 0.3f);
-        obj.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = 0.14f; });
+        obj.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = 0.55f; a.Spatial = true; a.MinDistance = 6; });
         obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {

@@ -104,7 +104,7 @@ public static class ProjectileTemplates
         engine.Add<ParticleEffect>(ParticleLooks.RocketEngine);
         obj.Add<RigidBody>(b => { b.Mass = 1; b.UseGravity = false; b.FreezeRotation = true; });
         obj.Add<SphereCollider>(c => c.Radius = 0.3f);
-        obj.Add<AudioSource>(a => { a.Clip = Sounds.RocketWhoosh; a.PlayOnStart = true; a.Volume = 0.6f; });
+        obj.Add<AudioSource>(a => { a.Clip = Sounds.RocketWhoosh; a.PlayOnStart = true; a.Volume = 0.6f; a.Spatial = true; });
         obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {

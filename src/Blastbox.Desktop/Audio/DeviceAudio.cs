@@ -6,7 +6,8 @@ namespace Blastbox.Desktop.Audio;
 
 /// <summary>
 /// Sounds on the machine's audio device. Each clip becomes one sound plus a few aliases, so up to
-/// <see cref="VoicesPerClip"/> copies can overlap; looping voices are restarted when they end.
+/// <see cref="VoicesPerClip"/> copies can overlap, each with its own volume and pan; looping voices
+/// are restarted when they end.
 /// Open returns null when there is no device, and the game runs silently.
 /// </summary>
 internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
@@ -50,7 +51,7 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
         foreach (var clip in all) SoundsFor(clip);
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, float pan, bool loop)
     {
         var sounds = SoundsFor(clip);
         if (sounds == null) return 0;
@@ -63,6 +64,7 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
         byHandle[voice.Handle] = voice;
         if (loop) looping.Add(voice);
         SetSoundVolume(voice.Sound, volume);
+        SetSoundPan(voice.Sound, DevicePan(pan));
         PlaySound(voice.Sound);
         return voice.Handle;
     }
@@ -80,6 +82,14 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
     {
         if (byHandle.TryGetValue(handle, out var voice)) SetSoundVolume(voice.Sound, volume);
     }
+
+    public void SetPan(int handle, float pan)
+    {
+        if (byHandle.TryGetValue(handle, out var voice)) SetSoundPan(voice.Sound, DevicePan(pan));
+    }
+
+    /// <summary>The library's pan is the left share: 1 is full left, 0.5 the middle, 0 full right (checked on a null device's mix).</summary>
+    static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(float.IsFinite(pan) ? pan : 0, -1, 1);
 
     /// <summary>Once per frame: restart loops that ran out and set the listener's volume.</summary>
     public void Update(float masterVolume)

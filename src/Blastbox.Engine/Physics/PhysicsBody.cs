@@ -60,6 +60,10 @@ internal sealed partial class PhysicsBody : ITransformListener
     /// <summary>Asleep by being made static for a while, so that the dynamic bodies touching it stay awake.</summary>
     internal bool heldStatic;
 
+    /// <summary>The forces of the last step that had any, and that step's number.</summary>
+    Vector3 lastForce, lastMoment;
+    long forceStep = -2;
+
     internal Action<Arbiter>? beginHandler;
     internal Action<Arbiter>? endHandler;
 
@@ -104,15 +108,24 @@ internal sealed partial class PhysicsBody : ITransformListener
     /// <summary>
     /// Turn one step's gathered forces into a velocity change now, so they act during this step:
     /// all of them push; those at points (their sum and moment about the world origin) also turn.
+    /// Like gravity, a force does not restart the sleep timer: a body that a steady force holds
+    /// against something still falls asleep. Asleep, only a force that differs from the one it fell
+    /// asleep under (or that did not act in the step before) wakes it.
     /// </summary>
-    internal void ApplyForces(Vector3 force, Vector3 pointForce, Vector3 moment, float dt)
+    internal void ApplyForces(Vector3 force, Vector3 pointForce, Vector3 moment, float dt, long step)
     {
         if (Native == null || RigidBody!.IsKinematic) return;
         if (force == Vector3.Zero && moment == Vector3.Zero) return;
-        if (heldStatic) WakeUp();
-        else if (!Native.IsActive) Native.SetActivationState(true);
+        bool steady = forceStep == step - 1 && Near(force, lastForce) && Near(moment, lastMoment);
+        (lastForce, lastMoment, forceStep) = (force, moment, step);
+        if (IsSleeping)
+        {
+            if (steady) return;
+            WakeUp();
+        }
         Vector3 center = Native.Position;
-        Native.Velocity = (Vector3)Native.Velocity + force * (dt / RigidBody.Mass);
+        ref var data = ref Native.Data; // not the setters: they restart the sleep timer
+        data.Velocity = (Vector3)data.Velocity + force * (dt / RigidBody.Mass);
         if (RigidBody.FreezeRotation) return;
         var torque = moment - Vector3.Cross(center, pointForce);
         if (torque == Vector3.Zero) return;
@@ -123,8 +136,11 @@ internal sealed partial class PhysicsBody : ITransformListener
             inv.M11 * local.X + inv.M12 * local.Y + inv.M13 * local.Z,
             inv.M12 * local.X + inv.M22 * local.Y + inv.M23 * local.Z,
             inv.M13 * local.X + inv.M23 * local.Y + inv.M33 * local.Z);
-        Native.AngularVelocity = (Vector3)Native.AngularVelocity + Vector3.Transform(turned, q);
+        data.AngularVelocity = (Vector3)data.AngularVelocity + Vector3.Transform(turned, q);
     }
+
+    /// <summary>Equal within 1 % (forces that follow a body's pose change a little as it settles).</summary>
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-4f * MathF.Max(a.LengthSquared(), b.LengthSquared());
 
     /// <summary>
     /// Sleep now, this body only. Alone (no dynamic body touching it) it really sleeps; otherwise it is

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     Vector3 gravity = new(0, -9.81f, 0);
     bool disposed;
+    long steps;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed) return;
+        steps++;
         Flush();
         ApplyForcesAndGravity(dt);
         try
@@ -93,7 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = forceQueue[i];
             rb.forcesQueued = false;
-            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingPointForce, rb.pendingMoment, dt);
+            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingPointForce, rb.pendingMoment, dt, steps);
             rb.ClearForces();
         }
         forceQueue.Clear();

@@ -21,7 +21,14 @@ public sealed record AppSettings
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
-    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>A fixed frame time for a headless run, stepped as fast as it goes; null paces frames in real time at <see cref="Fps"/>.</summary>
+    public float? FrameTime { get; init; }
+    /// <summary>Frame-rate cap of the window and of paced headless runs.</summary>
+    public int Fps { get; init; } = 60;
+    /// <summary>A dedicated host: no window, no player of its own (implies <see cref="Headless"/>).</summary>
+    public bool Server { get; init; }
+    /// <summary>Join this host at once, without the room's opening dialog.</summary>
+    public Networking.HostAddress? Connect { get; init; }
     public string? InputScript { get; init; }
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
@@ -36,12 +43,17 @@ public sealed record AppSettings
 
     public const string Usage = """
         Usage: Blastbox [options]
-          --headless              run without a window (no drawing, no sound)
+          --headless              run without a window (no drawing, no sound), in real time
           --frames N              stop after N frames (0 = run until quit)
           --scene NAME            open this scene instead of the main menu
           --seed N                seed the random numbers (repeatable runs)
           --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
-          --frame-time SECONDS    fixed frame time of a headless run (default 1/60)
+          --frame-time SECONDS    step a headless run by this fixed time, as fast as it goes
+                                  (without it a headless run keeps real time at --fps)
+          --fps N                 frame-rate cap of the window and of headless runs (default 60)
+          --server                a dedicated host: no window, no player; hosts --scene (default
+                                  the Classic Room) on --port and announces it on the LAN
+          --connect ADDR[:PORT]   join the host at ADDR (port default --port) without the dialog
           --input FILE            scripted input for a headless run (see README)
           --screenshot FILE       write a PNG of the last frame (with --frames)
           --width N --height N    window size (default 1280x720)              [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
@@ -78,6 +90,9 @@ public sealed record AppSettings
                     "--seed" => s with { Seed = (int)ParseLong(arg, Next(), int.MinValue, int.MaxValue), SeedGiven = true },
                     "--data-dir" => s with { DataDir = ParsePath(arg, Next(), "a folder") },
                     "--frame-time" => s with { FrameTime = ParseFrameTime(Next()) },
+                    "--fps" => s with { Fps = (int)ParseLong(arg, Next(), 1, 1000) },
+                    "--server" => s with { Server = true, Headless = true },
+                    "--connect" => s with { Connect = ParseConnect(Next()) },
                     "--input" => s with { InputScript = ParsePath(arg, Next(), "a file") },
                     "--screenshot" => s with { Screenshot = ParsePath(arg, Next(), "a file") },
                     "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384) },
@@ -96,6 +111,11 @@ public sealed record AppSettings
         catch (FormatException e)
         {
             error = Diagnostics.Printable.Of(e.Message, 300);
+            return null;
+        }
+        if (s.Server && s.Connect != null)
+        {
+            error = "--server hosts a game and --connect joins one: give only one of them";
             return null;
         }
         return s;
@@ -142,6 +162,9 @@ public sealed record AppSettings
             throw new FormatException($"--frame-time wants seconds between 0 and 1, not '{text}'");
         return v;
     }
+
+    static Networking.HostAddress ParseConnect(string text) =>
+        Networking.HostAddress.Parse(text, out var problem) ?? throw new FormatException($"--connect: {problem}");
 
     static string ParseAddress(string text)
     {

@@ -15,10 +15,14 @@ namespace Blastbox.Engine.Platform;
 public sealed class GameHost : IDisposable
 {
     string? pendingScene;
+    double lastRealSeconds;
+    volatile bool quitRequested;
 
-    public GameHost(AppSettings settings, string dataPath, Log? log = null)
+    public GameHost(AppSettings settings, string dataPath, Log? log = null, IRealClock? realClock = null)
     {
         Settings = settings;
+        RealClock = realClock ?? SystemClock.Instance;
+        lastRealSeconds = RealClock.Seconds;
         DataPath = dataPath;
         Log = log ?? new Log();
         Random = new RandomSource(settings.Seed);
@@ -36,6 +40,9 @@ public sealed class GameHost : IDisposable
     public string DataPath { get; }
     public Log Log { get; }
     public Clock Time { get; } = new();
+
+    /// <summary>The wall clock: what the network library runs on, and what paced runs wait for.</summary>
+    public IRealClock RealClock { get; }
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
     public VirtualInput VirtualInput { get; }
@@ -71,7 +78,10 @@ public sealed class GameHost : IDisposable
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>What the process returns when the game ends (0 unless a quit said otherwise).</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>Replace the current scene with the named one at the end of this frame.</summary>
     public void LoadScene(string name)
@@ -103,13 +113,19 @@ public sealed class GameHost : IDisposable
         return true;
     }
 
-    /// <summary>Ask the game to end after this frame.</summary>
-    public void Quit() => QuitRequested = true;
-
-    /// <summary>Run one frame: the backend has filled <see cref="Input"/> already.</summary>
-    public void RunFrame(float realSeconds)
+    /// <summary>Ask the game to end after this frame (safe from any thread: a signal handler calls it).</summary>
+    public void Quit(int exitCode = 0)
     {
-        int steps = Time.BeginFrame(realSeconds);
+        if (exitCode != 0) ExitCode = exitCode;
+        quitRequested = true;
+    }
+
+    /// <summary>Run one frame of that many seconds: the backend has filled <see cref="Input"/> already.</summary>
+    public void RunFrame(float frameSeconds)
+    {
+        double now = RealClock.Seconds;
+        int steps = Time.BeginFrame(frameSeconds, now - lastRealSeconds);
+        lastRealSeconds = now;
         InputStage.Run(this);
         VirtualInput.BeginFrame();
         ActiveScene?.RunFrame(steps);

@@ -7,12 +7,14 @@ public static class GameRunner
     public static long Run(GameHost host, IBackend backend, long maxFrames)
     {
         long frames = 0;
+        var collections = new CollectionPacer();
         while (!host.QuitRequested && !backend.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
         {
             float dt = backend.BeginFrame(host);
             host.RunFrame(dt);
             frames++;
             backend.EndFrame(host);
+            collections.AfterFrame();
         }
         return frames;
     }

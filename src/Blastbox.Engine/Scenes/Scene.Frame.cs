@@ -6,7 +6,8 @@ public sealed partial class Scene
 {
     /// <summary>
     /// One frame of the scene, in the engine's order: physics steps (step callbacks, the step,
-    /// contacts), pending starts, per-frame callbacks, routines, due delayed calls, network, removal.
+    /// contacts), pending starts, per-frame callbacks, routines, due delayed calls, network, where
+    /// spatial sounds are heard from, removal.
     /// </summary>
     internal void RunFrame(int fixedSteps)
     {
@@ -16,6 +17,7 @@ public sealed partial class Scene
         Routines.ResumeAll(Host.Time);
         Scheduler.RunDue(this, Host.Time.GameTimeExact);
         RunNetworkStage();
+        Audio.SpatialSound.Update(this);
         RemoveDestroyed();
     }
 

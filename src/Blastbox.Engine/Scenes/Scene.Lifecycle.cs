@@ -23,6 +23,7 @@ public sealed partial class Scene
     {
         obj.Scene = this;
         obj.Id = nextId++;
+        obj.IsBuiltWithScene = IsBuilding;
         objects.Add(obj);
         foreach (var c in obj.ComponentList) Enlist(c);
         foreach (var child in obj.Transform.Children) Register(child.SceneObject);

@@ -34,6 +34,9 @@ public sealed class SceneObject
     /// <summary>Creation number within its scene: scene objects are numbered in the order they are added.</summary>
     public long Id { get; internal set; }
 
+    /// <summary>Added while its scene was being built (before its first frame), so every peer that built the scene has it.</summary>
+    public bool IsBuiltWithScene { get; internal set; }
+
     /// <summary>True from the moment it is destroyed; every reference to it then reads as gone.</summary>
     public bool IsDestroyed { get; internal set; }
 

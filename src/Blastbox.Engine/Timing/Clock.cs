@@ -29,11 +29,17 @@ public sealed class Clock
     /// <summary>Game seconds of the current frame (0 while paused).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real seconds since the host started, unaffected by the time scale.</summary>
+    /// <summary>Frame seconds since the host started, unaffected by the time scale (a headless run's fixed steps add up here).</summary>
     public float UnscaledTime => (float)unscaledTime;
 
-    /// <summary>Real seconds of the current frame.</summary>
+    /// <summary>Frame seconds of the current frame, unaffected by the time scale, at most <see cref="MaxFrameTime"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Wall-clock seconds since the host started, whatever the frames step: the network library runs on this.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Wall-clock seconds since the previous frame, uncapped.</summary>
+    public float RealDeltaTime { get; private set; }
 
     /// <summary>Number of frames begun so far.</summary>
     public long FrameCount { get; private set; }
@@ -45,9 +51,15 @@ public sealed class Clock
         set => timeScale = float.IsFinite(value) && value >= 0 ? value : timeScale;
     }
 
-    /// <summary>Advance the clock by one real frame; returns the number of physics steps to run.</summary>
-    public int BeginFrame(float realSeconds)
+    /// <summary>Advance the clock by one frame of that many seconds, with the wall clock moved on by realElapsed; returns the number of physics steps to run.</summary>
+    public int BeginFrame(float realSeconds, double realElapsed)
     {
+        if (double.IsFinite(realElapsed) && realElapsed > 0)
+        {
+            RealTime += realElapsed;
+            RealDeltaTime = (float)realElapsed;
+        }
+        else RealDeltaTime = 0;
         if (!float.IsFinite(realSeconds) || realSeconds < 0) realSeconds = 0;
         realSeconds = MathF.Min(realSeconds, MaxFrameTime);
         FrameCount++;

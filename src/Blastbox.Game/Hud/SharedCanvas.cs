@@ -81,6 +81,13 @@ public sealed class SharedCanvas : Component
         PauseMenuOf(pauseCanvas)?.Unpause();
     }
 
+    /// <summary>"Cancel" while paused: a settings or controls screen goes back to the pause screen; the pause screen resumes.</summary>
+    public void CancelWhilePaused()
+    {
+        if (PauseMenuOf(pauseCanvas)?.BackFromSubScreen() == true) return;
+        UnpauseGame();
+    }
+
     public void WildcardBtnHandler()
     {
         adCanvas.SetShown(true);

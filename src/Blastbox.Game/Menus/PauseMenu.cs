@@ -88,6 +88,25 @@ public sealed class PauseMenu : NetworkedBehaviour
         settingsMenu.SetShown(false);
     }
 
+    /// <summary>
+    /// "Cancel" while the settings or controls screen is open: back to the pause screen the way its
+    /// Back button goes (the controls screen saves its profile). False when neither is open.
+    /// </summary>
+    public bool BackFromSubScreen()
+    {
+        if (settingsMenu.Exists() && settingsMenu.ActiveSelf)
+        {
+            settingsMenu.Get<SettingsMenu>()?.BackBtnClick();
+            return true;
+        }
+        if (controlsMenu.Exists() && controlsMenu.ActiveSelf)
+        {
+            ControlsBackButton();
+            return true;
+        }
+        return false;
+    }
+
     public void ExitGame() => player.GetIfExists<Player3D>()?.EndGame();
 
     IControlsScreen? ControlsScreen => controlsMenu.GetIfExists<IControlsScreen>();

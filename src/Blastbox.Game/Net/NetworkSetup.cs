@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Scenes;
 
@@ -14,8 +15,11 @@ public sealed class NetworkSetup : NetworkedBehaviour
 
     public NetworkManager? netManager;
     public NetworkDiscovery? netDiscovery;
-    /// <summary>Set once a single-player game or a LAN host was begun here; never cleared.</summary>
+    /// <summary>Set once a single-player game or a LAN host was begun here; cleared again only when the start failed.</summary>
     public bool hostStarted;
+
+    /// <summary>Why the last single-player or host start failed, in words for the player; null when it began.</summary>
+    public string? startProblem { get; private set; }
 
     protected override void Start()
     {
@@ -41,23 +45,47 @@ public sealed class NetworkSetup : NetworkedBehaviour
         for (int attempt = 0; attempt < SinglePlayerPortAttempts; attempt++)
         {
             netManager.networkPort = Random.Range(2000, 40000);
-            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.IsPortFree(netManager.networkPort)) continue;
-            if (netManager.StartHost()) break;
+            if (attempt < SinglePlayerPortAttempts - 1 && !NetworkManager.IsPortFree(netManager.networkPort)) continue; // quietly: draw again
+            if (netManager.StartHost())
+            {
+                startProblem = null;
+                return false;
+            }
         }
+        StartFailed();
         return false;
     }
 
     const int SinglePlayerPortAttempts = 5;
 
     /// <summary>A LAN host on the configured port, announced by broadcast. True when a game was already begun here.</summary>
-    public bool RunHost()
+    public bool RunHost() => BeginLanHost(withPlayer: true);
+
+    /// <summary>A dedicated host: announced like a LAN host, with no player of its own. True when a game was already begun here.</summary>
+    public bool RunDedicatedHost() => BeginLanHost(withPlayer: false);
+
+    bool BeginLanHost(bool withPlayer)
     {
         if (hostStarted) return true;
         hostStarted = true;
         if (netDiscovery.Exists()) netDiscovery.StopBroadcast();
-        if (netManager.Exists()) netManager.StartHost();
+        if (netManager.Exists() && !netManager.StartHost(withPlayer))
+        {
+            StartFailed();
+            if (netDiscovery.Exists()) netDiscovery.StartAsClient(); // back to searching
+            return false;
+        }
+        startProblem = null;
         if (netDiscovery.Exists()) netDiscovery.StartAsServer();
         return false;
+    }
+
+    /// <summary>No game began: the player may pick another way to play.</summary>
+    void StartFailed()
+    {
+        hostStarted = false;
+        startProblem = netManager.Exists() ? netManager.StartProblem : null;
+        startProblem ??= "the game could not be started";
     }
 
     /// <summary>Join the host at that address, on the port it announced when given, else on the configured port.</summary>
@@ -87,8 +115,16 @@ public sealed class NetworkSetup : NetworkedBehaviour
     }
 
     public void ConnectRequest(IncomingMessage netMsg) =>
-        Log.Info("User Connected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+        (joins ??= Throttle()).Write("User Connected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
 
     public void DisconnectRequest(IncomingMessage netMsg) =>
-        Log.Info("Client Disconnected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+        (leaves ??= Throttle()).Write("Client Disconnected from IP: " + netMsg.Connection.Address + ", ID: " + netMsg.Connection.Id);
+
+    // A client that joins and leaves in a loop must not fill a long-running host's log.
+    LogThrottle? joins, leaves;
+
+    LogThrottle Throttle() => new(Log, () => Time.RealTime, LogLevel.Info, burst: JoinLinesBeforeThrottling, interval: SecondsBetweenThrottledJoinLines);
+
+    const int JoinLinesBeforeThrottling = 20;
+    const double SecondsBetweenThrottledJoinLines = 10;
 }

@@ -19,7 +19,7 @@ public sealed partial class Player3D
             if (canvas != null)
             {
                 if (Time.TimeScale != 0) canvas.PauseGame();
-                else canvas.UnpauseGame();
+                else canvas.CancelWhilePaused();
             }
         }
 

@@ -94,7 +94,7 @@ public sealed partial class Player3D
             if (current.laserDamage > 0)
             {
                 if (info != null) info.TakeDamage(current.laserDamage, SceneObject);
-                else struck.Get<IFuse>()?.IgniteFuse();
+                else if (struck.Get<IFuse>() is { } fuse) LightFuse(struck, fuse);
             }
             if (nextVfxTime < Time.GameTime)
             {

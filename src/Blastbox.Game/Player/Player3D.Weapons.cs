@@ -13,6 +13,7 @@ public sealed partial class Player3D
     const float UnownedShotSpeed = 6;
 
     readonly List<RaycastHit> rayHits = new();
+    FuseRelay? fuseRelay;
     string? weaponText;
     int weaponTextWeapon = -1, weaponTextCount;
 
@@ -109,8 +110,16 @@ public sealed partial class Player3D
                 continue;
             }
             var fuse = struck.Get<IFuse>();
-            if (fuse != null) { fuse.IgniteFuse(); PlaceHitEffect(gun, hit.Point); return; }
+            if (fuse != null) { LightFuse(struck, fuse); PlaceHitEffect(gun, hit.Point); return; }
         }
+    }
+
+    /// <summary>A ray or the beam lights a firework: through the room's relay, so that from the host every client lights it too.</summary>
+    void LightFuse(SceneObject struck, IFuse fuse)
+    {
+        if (!fuseRelay.Exists()) fuseRelay = Scene.FindWithTag(Tags.NetworkManager)?.Get<FuseRelay>();
+        if (fuseRelay != null) fuseRelay.Ignite(struck, fuse);
+        else fuse.IgniteFuse();
     }
 
     void PlaceHitEffect(PlayerGun gun, Vector3 point)

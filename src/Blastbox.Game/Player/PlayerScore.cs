@@ -11,6 +11,7 @@ namespace Blastbox.Game.Player;
 /// projectiles and beam destroy. The local player's score is on the HUD and is what the room's
 /// enemy check stores as the high score; a client hears its own score from the host in a
 /// message of its own (kind <see cref="ScoreMessage"/>: the score, then 1 when the round was won).
+/// A won round and the next one (the room's <see cref="RoundCycle"/>) are told on the local HUD.
 /// </summary>
 public sealed class PlayerScore : Component
 {
@@ -21,6 +22,7 @@ public sealed class PlayerScore : Component
 
     Player3D? player;
     RandomDropper? dropper;
+    RoundCycle? rounds;
     NetworkManager? manager;
     bool roundWonShown;
 
@@ -28,10 +30,13 @@ public sealed class PlayerScore : Component
 
     protected override void Start()
     {
-        dropper = Scene.FindWithTag(Tags.GameController)?.Get<RandomDropper>();
+        var gameController = Scene.FindWithTag(Tags.GameController);
+        dropper = gameController?.Get<RandomDropper>();
+        rounds = gameController?.Get<RoundCycle>();
         manager = Scene.FindWithTag(Tags.NetworkManager)?.Get<NetworkManager>();
         if (dropper != null) dropper.RoundWon += OnRoundWon;
         if (player == null || !player.IsLocalPlayer) return;
+        if (rounds != null) rounds.RoundStarted += OnRoundStarted;
         Invoke(nameof(ShowScore), 0.1f); // after the HUD has started and cleared its texts
         if (!player.IsServer && manager.Exists()) manager.RegisterClientHandler(ScoreMessage, ReceiveScore);
     }
@@ -39,6 +44,7 @@ public sealed class PlayerScore : Component
     protected override void OnDestroy()
     {
         if (dropper != null) dropper.RoundWon -= OnRoundWon;
+        if (rounds != null) rounds.RoundStarted -= OnRoundStarted;
     }
 
     /// <summary>Host: the player destroyed something worth <paramref name="value"/>. Clients keep no score of their own.</summary>
@@ -93,6 +99,13 @@ public sealed class PlayerScore : Component
         dropper?.StoreHighScore();
         if (roundWonShown) return;
         roundWonShown = true;
-        hud?.SetMessageText("Red side destroyed! Score " + value, WinMessageSeconds, true);
+        string next = rounds is { rebuiltBases: > 0 } ? $" The red side returns in {rounds.nextRoundDelay:0} s." : "";
+        hud?.SetMessageText($"Round won! Score {value}.{next}", WinMessageSeconds, true);
+    }
+
+    void OnRoundStarted(int round)
+    {
+        roundWonShown = false;
+        player?.userInterface.GetIfExists<SharedCanvas>()?.SetMessageText($"Round {round}: the red side is back!", WinMessageSeconds, true);
     }
 }

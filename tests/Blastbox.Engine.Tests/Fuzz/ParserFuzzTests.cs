@@ -103,7 +103,8 @@ public class ParserFuzzTests
             Assert.InRange(s.Width, 320, 16384);
             Assert.InRange(s.Height, 240, 16384);
             Assert.InRange(s.MaxPlayers, 1, 64);
-            Assert.InRange(s.FrameTime, float.Epsilon, 1);
+            if (s.FrameTime is { } step) Assert.InRange(step, float.Epsilon, 1);
+            Assert.InRange(s.Fps, 1, 1000);
             Assert.True(s.Frames >= 0);
             Assert.True(System.Net.IPAddress.TryParse(s.BroadcastAddress, out _));
             Assert.All(new[] { s.InputScript, s.Screenshot }, p => Assert.True(p == null || (p.Trim().Length > 0 && !p.Contains('\0'))));

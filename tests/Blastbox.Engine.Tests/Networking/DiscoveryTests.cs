@@ -90,6 +90,53 @@ public class DiscoveryTests
         Assert.Contains("not an IPv4 address", t.Errors.Single());
     }
 
+    static NetworkManager Manager(TestHost t) => t.Scene.Find("Hub")!.Get<NetworkManager>()!;
+
+    [Fact]
+    public void Announcements_go_out_once_a_second_of_wall_clock_however_fast_the_frames_run()
+    {
+        using var counter = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        counter.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        counter.Bind(new IPEndPoint(IPAddress.Any, 0));
+        using var host = Hub(d => d.broadcastPort = ((IPEndPoint)counter.LocalEndPoint!).Port);
+        Assert.True(Manager(host).StartHost());
+        var announcer = Discovery(host);
+        Assert.True(announcer.Initialize() && announcer.StartAsServer());
+        int Heard()
+        {
+            int n = 0;
+            var buffer = new byte[2048];
+            while (counter.Available > 0) { counter.Receive(buffer); n++; }
+            return n;
+        }
+
+        host.RealSecondsPerFrame = 0.001;
+        host.Step(300); // five seconds of frames in 0.3 s
+        Assert.Equal(1, Heard());
+        host.RealSecondsPerFrame = 0.1;
+        host.Step(30);
+        Assert.InRange(Heard(), 2, 3);
+    }
+
+    [Fact]
+    public void A_host_unheard_for_the_entry_timeout_leaves_the_table()
+    {
+        using var listener = Hub();
+        var d = Discovery(listener);
+        Assert.True(d.Initialize() && d.StartAsClient());
+        using var host = Hub(x => x.broadcastPort = d.ListenPort);
+        Assert.True(Manager(host).StartHost());
+        var announcer = Discovery(host);
+        Assert.True(announcer.Initialize() && announcer.StartAsServer());
+        TestHost.StepUntil(new[] { host, listener }, () => d.BroadcastsReceived!.Count == 1);
+
+        listener.RealSecondsPerFrame = 0.5; // the host is gone: nothing more arrives
+        listener.Step(7);
+        Assert.Single(d.BroadcastsReceived!);
+        listener.Step(3);
+        Assert.Empty(d.BroadcastsReceived!);
+    }
+
     [Fact]
     public void Announcing_stops_when_the_host_stops()
     {

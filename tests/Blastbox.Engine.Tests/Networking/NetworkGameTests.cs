@@ -201,6 +201,47 @@ public class NetworkGameTests
     }
 
     [Fact]
+    public void The_library_keeps_wall_clock_time_while_the_game_is_paused_and_beyond_the_frame_cap()
+    {
+        using var rig = new NetRig(); // a one-second disconnect timeout
+        var client = rig.AddClient();
+        var host = NetRig.Manager(rig.Host);
+        rig.Host.Host.Time.TimeScale = 0;
+        float paused = rig.Host.GameTime;
+        rig.Host.RealSecondsPerFrame = client.RealSecondsPerFrame = 0.3; // longer than a frame may count
+        rig.Step(20);
+        Assert.Equal(2, host.ConnectionCount); // six paused seconds: the pings kept it
+
+        for (int i = 0; i < 5; i++) rig.Host.Step(); // the client falls silent for 1.5 s
+        Assert.Equal(1, host.ConnectionCount);
+        Assert.Equal(paused, rig.Host.GameTime);
+    }
+
+    [Fact]
+    public void Connection_and_net_ids_wrap_before_leaving_what_the_wire_carries_and_skip_those_in_use()
+    {
+        using var rig = new NetRig();
+        var m = NetRig.Manager(rig.Host);
+        var joined = new List<int>();
+        m.ServerConnected += c => joined.Add(c.Connection.Id);
+        m.NextConnectionIdForTests = int.MaxValue;
+        m.NextNetIdForTests = uint.MaxValue;
+        var a = rig.AddClient();
+        var b = rig.AddClient();
+        Assert.Equal(new[] { int.MaxValue, 1 }, joined);
+        var aOwn = NetRig.LocalPlayer(a)!;
+        var bOwn = NetRig.LocalPlayer(b)!;
+        Assert.Equal(uint.MaxValue, aOwn.NetId);
+        Assert.Equal(4u, bOwn.NetId); // 1 and 2 are the crates, 3 the host's player
+        rig.PumpUntil(() => NetRig.PlayerWithId(b, uint.MaxValue) != null);
+
+        aOwn.Fire();
+        bOwn.Fire();
+        rig.PumpUntil(() => NetRig.PlayerWithId(rig.Host, uint.MaxValue)!.fired == 1 && NetRig.PlayerWithId(rig.Host, 4)!.fired == 1);
+        Assert.Empty(rig.Host.Warnings);
+    }
+
+    [Fact]
     public void Connections_are_refused_when_full_or_from_another_version_or_room()
     {
         using var rig = new NetRig(configure: m => m.maxConnections = 2);
@@ -220,16 +261,26 @@ public class NetworkGameTests
     }
 
     [Fact]
-    public void A_host_that_cannot_listen_says_so_and_the_librarys_own_words_reach_our_log()
+    public void A_host_that_cannot_listen_says_why_in_one_line_and_the_librarys_words_come_without_a_stack_trace()
     {
         using var rig = new NetRig();
         using var second = new TestHost(_ => { });
-        second.ExpectError("network library: [B]Bind exception");
-        second.ExpectError($"Cannot begin the server: port {rig.Port} cannot be used.");
+        second.ExpectWarning("network library: [B]Bind exception");
+        second.ExpectWarning($"Cannot host: port {rig.Port} is in use by another program.");
         var hub = second.Scene.Add(new SceneObject("Hub")).Add<NetworkManager>(m => m.networkPort = rig.Port);
         Assert.False(hub.StartHost());
         Assert.False(hub.IsNetworkActive);
-        Assert.Equal(2, second.Errors.Count());
-        Assert.StartsWith("network library: [B]Bind exception", second.Errors.First());
+        Assert.Equal($"port {rig.Port} is in use by another program", hub.StartProblem);
+        Assert.Empty(second.Errors);
+        Assert.Contains($"Cannot host: port {rig.Port} is in use by another program.", second.Warnings);
+        var library = Assert.Single(second.Warnings, w => w.StartsWith("network library: "));
+        Assert.Contains("Address already in use", library);
+        Assert.DoesNotContain("\n", library);
+        Assert.DoesNotContain(" at ", library);
+        Assert.DoesNotContain(rig.Host.Warnings, w => w.StartsWith("network library: "));
+
+        rig.Dispose(); // the port is free again: the next start works and clears the problem
+        Assert.True(hub.StartHost());
+        Assert.Null(hub.StartProblem);
     }
 }

@@ -94,9 +94,16 @@ public class QueryTests
             row.Physics.OverlapSphere(new Vector3(7.5f, 0, 0), 3, found);
         }
         Queries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Queries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may allocate now and then on this thread on its own (tiered compilation
+        // patching a call site); an allocation of the queries shows in every window.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Queries();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

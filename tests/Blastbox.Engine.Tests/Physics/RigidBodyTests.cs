@@ -169,6 +169,35 @@ public class RigidBodyTests
         Assert.DoesNotContain(lower.Get<ContactLog>()!.entries, e => e.StartsWith("exit")); // asleep, its contacts held
     }
 
+    /// <summary>Adds its force to its body every physics step, as a pull field does.</summary>
+    sealed class SteadyPush : Component
+    {
+        public Vector3 force;
+        protected override void FixedUpdate() => SceneObject.Get<RigidBody>()!.AddForce(force);
+    }
+
+    [Fact]
+    public void A_body_held_still_by_a_steady_force_falls_asleep_and_a_changed_force_wakes_it()
+    {
+        SceneObject box = null!;
+        using var t = Host(s =>
+        {
+            Floor(s);
+            box = Box(s, "Pressed", new Vector3(0, 0.5f, 0));
+            box.Add<SteadyPush>(p => p.force = new Vector3(0, -30, 0)); // into the floor, like extra weight
+        });
+        var body = box.Get<RigidBody>()!;
+        t.StepSeconds(4);
+        Assert.True(body.IsSleeping, "a body at rest under a steady force sleeps as under gravity");
+        t.StepSeconds(2);
+        Assert.True(body.IsSleeping, "the same force keeps it asleep");
+
+        box.Get<SteadyPush>()!.force = new Vector3(40, -30, 0);
+        t.StepSeconds(1);
+        Assert.False(body.IsSleeping);
+        Assert.True(box.Position.X > 0.5f, $"pushed aside to {box.Position}");
+    }
+
     [Fact]
     public void A_sleeping_body_wakes_when_hit()
     {

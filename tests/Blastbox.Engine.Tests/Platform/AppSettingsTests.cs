@@ -23,6 +23,20 @@ public class AppSettingsTests
         Assert.Equal(9100, AppSettings.Parse(new[] { "--port", "9100" }, k => env.GetValueOrDefault(k), out _)!.Port);
         Assert.Equal(8, s.MaxPlayers);
         Assert.Equal(4, AppSettings.Parse(new[] { "--max-players", "4" }, noEnv, out _)!.MaxPlayers);
+        Assert.Null(s.FrameTime); // paced in real time
+        Assert.Equal(60, s.Fps);
+        Assert.False(s.Server);
+    }
+
+    [Fact]
+    public void A_server_is_headless_and_paced_unless_a_frame_time_is_given()
+    {
+        var s = AppSettings.Parse(new[] { "--server", "--fps", "30" }, noEnv, out _)!;
+        Assert.True(s.Server && s.Headless);
+        Assert.Equal((30, (float?)null), (s.Fps, s.FrameTime));
+        Assert.Equal(0.05f, AppSettings.Parse(new[] { "--headless", "--frame-time", "0.05" }, noEnv, out _)!.FrameTime);
+        Assert.Null(AppSettings.Parse(new[] { "--server", "--connect", "127.0.0.1" }, noEnv, out var error));
+        Assert.Contains("only one", error);
     }
 
     [Theory]
@@ -32,6 +46,7 @@ public class AppSettingsTests
     [InlineData("--max-players", "0", "--max-players")]
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("--scene", null, "needs a value")]
+    [InlineData("--fps", "0", "--fps")]
     [InlineData("--data-dir", "", "--data-dir wants a folder, not an empty name")]
     [InlineData("--data-dir", " ", "--data-dir wants a folder, not an empty name")]
     [InlineData("--data-dir", "a\0b", "--data-dir wants a folder whose name holds no NUL character")]

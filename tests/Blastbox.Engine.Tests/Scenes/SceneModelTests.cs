@@ -33,6 +33,18 @@ public class SceneModelTests
     }
 
     [Fact]
+    public void Objects_added_before_the_first_frame_are_built_with_the_scene_and_later_ones_are_not()
+    {
+        using var t = new TestHost(s => s.Add(new SceneObject("Built")).AddChild(new SceneObject("Child")));
+        Assert.All(t.Scene.Objects, o => Assert.True(o.IsBuiltWithScene, o.Name));
+        t.Step();
+        var later = t.Scene.Add(new SceneObject("Later"));
+        var child = t.Scene.Find("Built")!.AddChild(new SceneObject("LateChild"));
+        Assert.False(later.IsBuiltWithScene);
+        Assert.False(child.IsBuiltWithScene);
+    }
+
+    [Fact]
     public void Transforms_compose_with_parents_and_children_are_found_by_name()
     {
         var root = new SceneObject("Root");

@@ -50,7 +50,7 @@ public class ScoringTests
         t.StepUntil(() => !last.SceneObject.Exists(), 4);
         Assert.Equal(20, score.score);
         Assert.Equal(20, t.Host.Preferences.GetInt(PrefKeys.HighScore));
-        Assert.Contains("destroyed", arena.Hud.messageText!.Text);
+        Assert.StartsWith("Round won!", arena.Hud.messageText!.Text, StringComparison.Ordinal);
         Assert.Empty(t.Errors);
     }
 

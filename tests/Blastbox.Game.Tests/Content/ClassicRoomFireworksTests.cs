@@ -1,12 +1,10 @@
-using Blastbox.Content;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
 using Blastbox.Game.Fireworks;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
-using Blastbox.Testing;
+using Blastbox.Game.Tests.Support;
 
 namespace Blastbox.Game.Tests.Content;
 
@@ -15,10 +13,7 @@ public class ClassicRoomFireworksTests
     [Fact]
     public void The_room_has_fireworks_and_launchers_and_the_blaster_sets_a_rocket_off()
     {
-        using var t = new TestHost(seed: 523, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.MainGame);
-        t.Step();
+        using var t = Rooms.Load(SceneNames.MainGame, 523);
         Assert.True(t.Scene.Objects.Count(o => o.Has<FireworkLauncher>()) >= 2);
         Assert.True(t.Scene.Objects.Count(o => o.Get<Firework>()?.isRocket == true) >= 4);
 

@@ -1,26 +1,18 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
+using Blastbox.Game.Tests.Support;
 using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Content;
 
 public class ClassicRoomTests
 {
-    static TestHost Room()
-    {
-        var t = new TestHost(seed: 311, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.MainGame);
-        t.Step();
-        return t;
-    }
+    static TestHost Room() => Rooms.Load(SceneNames.MainGame, 311);
 
     [Fact]
     public void Single_player_puts_an_armed_avatar_in_the_room_and_its_blaster_sets_off_a_barrel()
@@ -89,8 +81,13 @@ public class ClassicRoomTests
         int score = player.Get<PlayerScore>()!.score;
         Assert.True(score >= 500, $"score {score}");
         Assert.Equal(score, t.Host.Preferences.GetInt(PrefKeys.HighScore));
+        var message = player.Get<Player3D>()!.userInterface!.Get<Game.Hud.SharedCanvas>()!.messageText!;
+        Assert.Equal($"Round won! Score {score}. The red side returns in 20 s.", message.Text);
         t.StepSeconds(10);
         Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2))); // no red factory is left to make more
+        t.StepSeconds(10.5f);
+        Assert.Equal(new[] { "RedFactory", "RedYard" }, t.Scene.Objects.Where(o => !o.IsDestroyed && o.Has<UnitFactory>() && o.Tag == Teams.Tag(2)).Select(o => o.Name).Order());
+        Assert.Equal("Round 2: the red side is back!", message.Text);
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);
     }

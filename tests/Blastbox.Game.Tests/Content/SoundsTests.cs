@@ -1,4 +1,8 @@
 using Blastbox.Content;
+using Blastbox.Content.Fireworks;
+using Blastbox.Content.Rooms;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Scenes;
 using Blastbox.Testing;
 
 namespace Blastbox.Game.Tests.Content;
@@ -16,5 +20,15 @@ public class SoundsTests
             Assert.InRange(clip.Length, 0.02f, 2f);
             Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 3000);
         }
+    }
+
+    [Fact]
+    public void Every_sound_of_a_thing_in_the_world_is_heard_from_where_it_is()
+    {
+        static IEnumerable<AudioSource> Sources(SceneObject o) =>
+            o.Components.OfType<AudioSource>().Concat(o.Transform.Children.SelectMany(c => Sources(c.SceneObject)));
+        var flat = NetworkHub.Spawnable.Concat(FireworkTemplates.All).Concat(FireworkBursts.All)
+            .SelectMany(t => Sources(t.Prototype).Where(a => !a.Spatial).Select(_ => t.Name)).Distinct().ToList();
+        Assert.Empty(flat);
     }
 }

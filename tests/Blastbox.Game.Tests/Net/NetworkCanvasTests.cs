@@ -1,4 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
 using Blastbox.Content.Rooms;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.Networking;
 using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
@@ -12,14 +15,14 @@ public class NetworkCanvasTests
 {
     sealed class Room : IDisposable
     {
-        public Room(int discoveryPort = 0, int seed = 1)
+        public Room(int discoveryPort = 0, int seed = 1, AppSettings? settings = null)
         {
             T = new TestHost(s =>
             {
                 Hub = s.Add(NetworkHub.Build(s, Array.Empty<SceneObject>()));
                 Dialog = s.Add(OpeningDialog.Build("Test Room", Hub)).Get<NetworkCanvas>()!;
                 Lost = s.Add(ConnectionLostDialog.Build(Hub)).Get<ConnectionLostNotice>()!;
-            }, seed: seed, frameTime: 0.05f, settings: new AppSettings { Port = 0, DiscoveryPort = discoveryPort });
+            }, seed: seed, frameTime: 0.05f, settings: (settings ?? new AppSettings { Port = 0 }) with { DiscoveryPort = discoveryPort });
         }
 
         public TestHost T { get; }
@@ -30,6 +33,9 @@ public class NetworkCanvasTests
         public NetworkManager Manager => Hub.Get<NetworkManager>()!;
         public string Waiting => Dialog.waitingText!.Get<Label>()!.Text;
         public bool Shown(SceneObject? o) => o!.ActiveSelf;
+        public bool DialogShown => Shown(Dialog.dialogElements[1]);
+        public string Message => Shown(Dialog.messageText) ? Dialog.messageText!.Get<Label>()!.Text.Replace('\n', ' ') : "";
+        public TextField Field => Dialog.addressField!.Get<TextField>()!;
         public void Dispose() => T.Dispose();
     }
 
@@ -121,5 +127,114 @@ public class NetworkCanvasTests
         Assert.True(room.Discovery.IsListening);
         Assert.False(room.Discovery.IsAnnouncing);
         Assert.False(room.Shown(room.Dialog.dialogElements[1]));
+    }
+
+    [Fact]
+    public void Join_and_host_each_have_a_place_of_their_own()
+    {
+        using var room = new Room();
+        var host = room.Dialog.hostBtn!.Get<Image>()!;
+        var join = room.Dialog.clientButton!.Get<Image>()!;
+        Assert.Equal(host.AnchorMin, join.AnchorMin);
+        static Rect Area(Widget w) => new(w.Offset.X - w.Size.X / 2, w.Offset.Y - w.Size.Y / 2, w.Size.X, w.Size.Y);
+        var (a, b) = (Area(host), Area(join));
+        Assert.True(a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y, $"{a} overlaps {b}");
+    }
+
+    [Fact]
+    public void A_typed_address_is_joined_at_its_port_and_bad_text_stays_in_the_dialog_with_the_reason()
+    {
+        using var room = new Room();
+        room.T.Step();
+        using var other = new Room(room.Discovery.ListenPort);
+        other.T.Step();
+        other.Dialog.StartHost();
+        int port = other.Manager.LocalPort;
+
+        foreach (var bad in new[] { "", "192.168.1", $"127.0.0.1:{port}0" })
+        {
+            room.Field.Text = bad;
+            room.Dialog.JoinAddressBtnHandler();
+            Assert.True(room.DialogShown, bad);
+            Assert.False(room.Manager.IsNetworkActive, bad);
+            Assert.NotEqual("", room.Message);
+        }
+        room.Field.Text = "192.168.1";
+        room.Dialog.JoinAddressBtnHandler();
+        HostAddress.Parse("192.168.1", out var problem);
+        Assert.Equal(problem, room.Message); // the parser's own words
+
+        room.Field.Text = $" 127.0.0.1:{port} ";
+        room.T.Press(KeyCode.Return);      // Return in the field joins, as the button does
+        room.Field.Focus();
+        room.T.Step();
+        Assert.False(room.DialogShown);
+        TestHost.StepUntil(new[] { room.T, other.T }, () => room.Manager.IsClientReady);
+        Assert.Equal(port, room.Manager.networkPort);
+        Assert.Empty(room.T.Errors);
+    }
+
+    [Fact]
+    public void Hosting_on_a_taken_port_keeps_the_dialog_with_the_reason_and_another_way_to_play_still_works()
+    {
+        using var squatter = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        squatter.Bind(new IPEndPoint(IPAddress.Any, 0));
+        int taken = ((IPEndPoint)squatter.LocalEndPoint!).Port;
+        using var room = new Room(settings: new AppSettings { Port = taken });
+        room.T.ExpectWarning($"Cannot host: port {taken} is in use by another program.");
+        room.T.ExpectWarning("network library: [B]Bind exception");
+        room.T.Step();
+
+        room.Dialog.StartHost();
+        Assert.False(room.Manager.IsNetworkActive);
+        Assert.True(room.DialogShown);
+        Assert.Equal($"Cannot host a game: port {taken} is in use by another program.", room.Message);
+        Assert.True(room.Discovery.IsListening); // back to searching
+        Assert.False(room.Discovery.IsAnnouncing);
+        room.T.StepSeconds(1);
+        Assert.True(room.Dialog.IsInvoking(nameof(NetworkCanvas.UpdateUI)));
+
+        room.Dialog.SinglePlayer();
+        Assert.True(room.Manager.IsServerActive);
+        Assert.False(room.DialogShown);
+        Assert.Empty(room.T.Errors);
+    }
+
+    [Fact]
+    public void A_host_that_goes_quiet_is_no_longer_offered()
+    {
+        using var room = new Room();
+        room.T.Step();
+        using var other = new Room(room.Discovery.ListenPort);
+        other.T.Step();
+        other.Dialog.StartHost();
+        TestHost.StepUntil(new[] { room.T, other.T }, () => room.Shown(room.Dialog.clientButton));
+
+        room.T.StepSeconds(room.Discovery.entryTimeout + 1.5f); // the host is killed: no more announcements
+        Assert.False(room.Shown(room.Dialog.clientButton));
+        Assert.False(room.Shown(room.Dialog.clientText));
+        Assert.True(room.Shown(room.Dialog.hostBtn));
+    }
+
+    [Fact]
+    public void The_command_line_hosts_a_dedicated_game_or_joins_one_without_the_dialog()
+    {
+        using var listener = new Room();
+        listener.T.Step();
+        using var server = new Room(listener.Discovery.ListenPort, settings: new AppSettings { Port = 0, Server = true });
+        server.T.Step();
+        Assert.True(server.Manager.IsServerActive);
+        Assert.True(server.Manager.IsClientActive); // its local client stays, for the fixtures' calls
+        Assert.False(server.DialogShown);
+        Assert.Equal(0, server.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed));
+        TestHost.StepUntil(new[] { listener.T, server.T }, () => listener.Shown(listener.Dialog.clientButton)); // announced as any host
+
+        using var client = new Room(settings: new AppSettings { Port = 1, Connect = new HostAddress("127.0.0.1", server.Manager.LocalPort) });
+        client.T.Step();
+        Assert.False(client.DialogShown);
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.Manager.IsClientReady);
+        Assert.Equal(1, server.Manager.ConnectionCount - 1);
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed) == 1);
+        Assert.Empty(server.T.Errors.Concat(client.T.Errors));
     }
 }

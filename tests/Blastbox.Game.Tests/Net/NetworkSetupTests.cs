@@ -98,6 +98,33 @@ public class NetworkSetupTests
     }
 
     [Fact]
+    public void A_client_joining_and_leaving_in_a_loop_is_logged_in_a_burst_then_once_per_ten_seconds()
+    {
+        using var host = Room(1);
+        var hosting = Setup(host);
+        hosting.RunSinglePlayer();
+        using var joiner = Room(2);
+        var client = Setup(joiner);
+        int Joins() => host.LogLines.Count(l => l.Text.StartsWith("User Connected from IP: "));
+        int Leaves() => host.LogLines.Count(l => l.Text.StartsWith("Client Disconnected from IP: "));
+        void Cycle()
+        {
+            client.ClientConnect("127.0.0.1", hosting.netManager!.LocalPort);
+            TestHost.StepUntil(new[] { host, joiner }, () => client.netManager!.IsClientReady);
+            client.StopHost();
+            host.Step(2);
+        }
+
+        for (int i = 0; i < 30; i++) Cycle(); // a few seconds
+        Assert.Equal((20, 20), (Joins(), Leaves()));
+        host.StepSeconds(10);
+        Cycle();
+        Assert.Equal((21, 21), (Joins(), Leaves()));
+        Assert.EndsWith("(10 more like it held back)", host.LogLines.Last(l => l.Text.StartsWith("User Connected from IP: ")).Text);
+        Assert.Empty(host.Errors.Concat(host.Warnings));
+    }
+
+    [Fact]
     public void The_text_relay_sends_a_clients_message_to_every_client()
     {
         using var host = Room(1);

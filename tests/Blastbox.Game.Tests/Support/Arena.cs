@@ -15,7 +15,8 @@ namespace Blastbox.Game.Tests.Support;
 
 /// <summary>
 /// A single-player host in a bare room: one local avatar with a HUD and three weapons ("Gun0"
-/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked) and a weapon list, a penalty box and a hub.
+/// unlocked; "Gun1" a locked projectile weapon; "Gun2" locked) and a weapon list, a penalty box and a hub
+/// (with the fuse relay, as a room's).
 /// </summary>
 public sealed class Arena : IDisposable
 {
@@ -49,6 +50,7 @@ public sealed class Arena : IDisposable
                 if (spawnable != null) m.spawnPrefabs.AddRange(spawnable);
             });
             hub.Add<Game.Net.NetworkSetup>(s => s.netManager = Manager);
+            hub.Add<Game.Fireworks.FuseRelay>();
         }, frameTime: frameTime, dataFolder: dataFolder, settings: new Engine.Platform.AppSettings { Port = 0, DiscoveryPort = 0 });
         T.Step(); // the scene's networked objects are numbered on its first frame
         if (joining == null)

@@ -23,6 +23,8 @@ public sealed class NetworkDiscovery : Component, INetworkStage
     public string broadcastData = "HELLO";
     /// <summary>Where announcements go; empty on a fresh component means the app's --broadcast-address setting.</summary>
     public string broadcastAddress = "";
+    /// <summary>Seconds of real time after which a host that has not been heard again leaves the table.</summary>
+    public float entryTimeout = 4;
 
     const int MaxDataBytes = 1024;
 
@@ -30,11 +32,12 @@ public sealed class NetworkDiscovery : Component, INetworkStage
     NetManager? listener;
     NetManager? ownSocket;
     NetworkManager? gameSocket;
+    readonly List<string> expired = new();
     IPEndPoint? announceTo;
     byte[]? beacon;
-    float nextAnnounce;
+    double nextAnnounce;
 
-    /// <summary>The announcements heard while listening, keyed by sender address text, in the order first heard; null before <see cref="Initialize"/>.</summary>
+    /// <summary>The announcements heard while listening, keyed by sender address text, in the order first heard, without those unheard for <see cref="entryTimeout"/>; null before <see cref="Initialize"/>.</summary>
     public IReadOnlyDictionary<string, DiscoveryEntry>? BroadcastsReceived => received;
 
     public bool IsListening => listener != null;
@@ -123,7 +126,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
         }
         announceTo = new IPEndPoint(IPAddress.Parse(broadcastAddress), broadcastPort);
         beacon = Beacon.Write(broadcastKey, broadcastVersion, gameSocket?.LocalPort ?? 0, broadcastData);
-        nextAnnounce = Time.UnscaledTime;
+        nextAnnounce = Time.RealTime;
         return true;
     }
 
@@ -146,8 +149,10 @@ public sealed class NetworkDiscovery : Component, INetworkStage
         if (listener == null && announceTo == null) return;
         using var libraryLog = LibraryLog.Use(Log);
         listener?.PollEvents();
-        if (announceTo == null || Time.UnscaledTime < nextAnnounce) return;
-        nextAnnounce = Time.UnscaledTime + MathF.Max(0.05f, broadcastInterval);
+        ForgetUnheard();
+        double now = Time.RealTime;
+        if (announceTo == null || now < nextAnnounce) return;
+        nextAnnounce = now + MathF.Max(0.05f, broadcastInterval);
         if (gameSocket != null && !gameSocket.IsServerActive) StopBroadcast(); // the host stopped
         else if (gameSocket != null) gameSocket.SendUnconnected(beacon!, announceTo);
         else ownSocket?.SendUnconnectedMessage(beacon!, announceTo);
@@ -160,6 +165,17 @@ public sealed class NetworkDiscovery : Component, INetworkStage
         if (heard == null || received == null) return;
         var sender = from.Address.IsIPv4MappedToIPv6 ? new IPEndPoint(from.Address.MapToIPv4(), from.Port) : from;
         string address = sender.ToString();
-        received[address] = new DiscoveryEntry(address, heard.Value.GamePort, heard.Value.Data, Time.UnscaledTime);
+        received[address] = new DiscoveryEntry(address, heard.Value.GamePort, heard.Value.Data, Time.RealTime);
+    }
+
+    /// <summary>Hosts that went quiet (stopped, killed, gone from the LAN) leave the table.</summary>
+    void ForgetUnheard()
+    {
+        if (received == null || received.Count == 0) return;
+        double oldest = Time.RealTime - entryTimeout;
+        foreach (var (address, entry) in received)
+            if (entry.LastHeard < oldest) expired.Add(address);
+        foreach (var address in expired) received.Remove(address);
+        expired.Clear();
     }
 }

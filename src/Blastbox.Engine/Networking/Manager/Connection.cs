@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using LiteNetLib;
 
 namespace Blastbox.Engine.Networking;
@@ -8,7 +9,7 @@ namespace Blastbox.Engine.Networking;
 /// </summary>
 internal sealed class Connection
 {
-    public Connection(int id, NetPeer? peer, string address, WarningThrottle warnings)
+    public Connection(int id, NetPeer? peer, string address, LogThrottle warnings)
     {
         Id = id;
         Peer = peer;
@@ -48,7 +49,7 @@ internal sealed class Connection
     /// <summary>Marked for disconnection; its further messages are ignored.</summary>
     public string? KickReason { get; set; }
 
-    public WarningThrottle Warnings { get; }
+    public LogThrottle Warnings { get; }
 
     /// <summary>Offset from the sender's pose clock to ours, for interpolation.</summary>
     public PoseClock Clock { get; } = new();

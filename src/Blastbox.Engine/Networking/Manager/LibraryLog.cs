@@ -17,6 +17,9 @@ internal sealed class LibraryLog : INetLogger
     /// <summary>How the library's errors about what arrived (not about our sockets) begin.</summary>
     static readonly string[] badInput = { "[AC] Invalid incoming data", "[NM] DataReceived", "[MTU] Broken packet" };
 
+    /// <summary>Failures our callers report themselves, in words a player can act on (a port in use): warnings here.</summary>
+    static readonly string[] reportedByCaller = { "[B]Bind exception" };
+
     [ThreadStatic]
     static Log? current;
 
@@ -40,7 +43,16 @@ internal sealed class LibraryLog : INetLogger
         string text;
         try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
         catch (FormatException) { text = str; }
-        bool error = level == NetLogLevel.Error && !Array.Exists(badInput, b => str.StartsWith(b, StringComparison.Ordinal));
-        current.Write(error ? LogLevel.Error : LogLevel.Warning, "network library: " + text);
+        bool error = level == NetLogLevel.Error && !Array.Exists(badInput, b => str.StartsWith(b, StringComparison.Ordinal))
+            && !Array.Exists(reportedByCaller, b => str.StartsWith(b, StringComparison.Ordinal));
+        current.Write(error ? LogLevel.Error : LogLevel.Warning, "network library: " + WithoutStackTrace(text));
+    }
+
+    /// <summary>The library appends exceptions whole: keep their message, drop the trace.</summary>
+    static string WithoutStackTrace(string text)
+    {
+        if (!text.Contains('\n')) return text;
+        var kept = text.Split('\n').Select(l => l.TrimEnd()).Where(l => l.Length > 0 && !l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        return string.Join(" ", kept);
     }
 }

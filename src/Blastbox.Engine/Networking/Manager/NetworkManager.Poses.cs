@@ -170,7 +170,7 @@ public sealed partial class NetworkManager
     {
         if (identity.Owner != from.Id)
         {
-            from.Warnings.Warn($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
+            from.Warnings.Write($"Pose of '{identity.Object.Name}' from {from.Address} dropped: that client has no authority over the object.");
             return false;
         }
         // Sent before the client heard of the server's last move of the object: out of date.

@@ -91,7 +91,7 @@ public sealed partial class NetworkManager
     /// <summary>A client connected: send it the world, then make its player object everywhere.</summary>
     void ClientJoined(NetPeer peer)
     {
-        var c = new Connection(nextConnectionId++, peer, peer.ToString(), Throttle());
+        var c = new Connection(NextConnectionId(), peer, peer.ToString(), Throttle());
         peer.Tag = c;
         connections.Add(c);
         var w = c.Reliable;
@@ -107,6 +107,20 @@ public sealed partial class NetworkManager
         Framing.End(w, start);
         ServerConnected?.Invoke(new IncomingMessage(c.Info, 0, new NetReader()));
     }
+
+    /// <summary>Ids count up from 1 and wrap before they would turn negative (-1 and 0 name the server and the host's own client), skipping ids in use.</summary>
+    int NextConnectionId()
+    {
+        while (true)
+        {
+            int id = nextConnectionId;
+            nextConnectionId = id == int.MaxValue ? 1 : id + 1;
+            if (!connections.Exists(c => c.Id == id)) return id;
+        }
+    }
+
+    /// <summary>Where the next connection id is counted from (tests of the wrap).</summary>
+    internal int NextConnectionIdForTests { set => nextConnectionId = value; }
 
     void ClientLeft(NetPeer peer, DisconnectInfo info)
     {
@@ -192,7 +206,7 @@ public sealed partial class NetworkManager
         if (behaviour == null) return;
         if (target.Owner != c.Id)
         {
-            c.Warnings.Warn($"Command {entry.Name} on '{target.Object.Name}' from {c.Address} dropped: that client has no authority over the object.");
+            c.Warnings.Write($"Command {entry.Name} on '{target.Object.Name}' from {c.Address} dropped: that client has no authority over the object.");
             return;
         }
         entry.Invoke(behaviour, reader);
@@ -224,7 +238,7 @@ public sealed partial class NetworkManager
     void Malformed(Connection c, string reason)
     {
         c.Malformed++;
-        c.Warnings.Warn($"Dropped a malformed message from {c.Address}: {reason}.");
+        c.Warnings.Write($"Dropped a malformed message from {c.Address}: {reason}.");
         if (c.Malformed > malformedMessageLimit && c.KickReason == null) c.KickReason = "too many malformed messages";
     }
 }

@@ -18,6 +18,20 @@ public sealed partial class NetworkManager
 
     internal void Spawn(SceneObject obj) => SpawnTree(obj, NetObject.ServerOwner);
 
+    /// <summary>Net ids travel as 32-bit numbers: after the last one they start again from 1, skipping ids in use (0 means no object).</summary>
+    uint NextNetId()
+    {
+        while (true)
+        {
+            uint id = nextNetId;
+            nextNetId = id == uint.MaxValue ? 1 : id + 1;
+            if (id != 0 && !net.IsTaken(id)) return id;
+        }
+    }
+
+    /// <summary>Where the next net id is counted from (tests of the wrap).</summary>
+    internal uint NextNetIdForTests { set => nextNetId = value; }
+
     /// <summary>Give an object tree net ids and an owner, and create it on every ready client.</summary>
     NetObject? SpawnTree(SceneObject obj, int owner)
     {
@@ -36,7 +50,7 @@ public sealed partial class NetworkManager
         foreach (var o in tree)
         {
             if (o.NetId != 0) continue;
-            net.Assign(o, nextNetId++);
+            net.Assign(o, NextNetId());
             o.IsSpawned = true;
             o.Owner = owner;
             o.IsLocalPlayer = local;

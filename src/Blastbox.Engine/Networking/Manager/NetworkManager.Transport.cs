@@ -11,7 +11,6 @@ public sealed partial class NetworkManager
 
     NetManager? socket;
     Events? events;
-    float elapsedCarry;
 
     /// <summary>
     /// The library's callbacks. The socket runs in manual mode: no threads, every callback runs
@@ -57,8 +56,9 @@ public sealed partial class NetworkManager
         socket = NewSocket();
         if (networkPort < 0 || networkPort > 65535 || !socket.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, networkPort))
         {
-            Log.Error($"Cannot begin the server: port {networkPort} cannot be used.");
             socket = null;
+            StartProblem = PortProblem(networkPort) ?? $"port {networkPort} could not be opened";
+            Log.Warning($"Cannot host: {StartProblem}.");
             return false;
         }
         LocalPort = socket.LocalPort;
@@ -66,16 +66,30 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>No socket on this machine holds this UDP port now (a hint: another program may still take it first).</summary>
-    public static bool IsPortFree(int port)
+    public static bool IsPortFree(int port) => port is > 0 and <= 65535 && PortProblem(port) == null;
+
+    /// <summary>Why a port cannot be bound, asked of the system directly (the library only says that it failed); null when it can.</summary>
+    static string? PortProblem(int port)
     {
-        if (port is <= 0 or > 65535) return false;
+        if (port < 0 || port > 65535) return $"{port} is not a port";
         try
         {
             using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
             probe.Bind(new IPEndPoint(IPAddress.Any, port));
-            return true;
         }
-        catch (SocketException) { return false; }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            return $"port {port} is in use by another program";
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AccessDenied)
+        {
+            return $"this user may not open port {port}";
+        }
+        catch (SocketException e)
+        {
+            return $"port {port} cannot be opened ({e.SocketErrorCode})";
+        }
+        return null;
     }
 
     /// <summary>Bytes this peer's socket has sent and received on the wire (the benchmark reads them).</summary>
@@ -90,9 +104,7 @@ public sealed partial class NetworkManager
         if (socket == null) return;
         foreach (var c in connections) FlushConnection(c);
         if (toServer != null) FlushConnection(toServer);
-        float ms = Time.UnscaledDeltaTime * 1000f + elapsedCarry;
-        elapsedCarry = 0;
-        socket.ManualUpdate(ms);
+        socket.ManualUpdate(Time.RealDeltaTime * 1000f); // wall-clock time: resends, pings and timeouts keep real time in every kind of run
     }
 
     void FlushConnection(Connection c)

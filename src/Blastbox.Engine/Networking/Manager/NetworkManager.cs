@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Scenes;
 
 namespace Blastbox.Engine.Networking;
@@ -52,15 +53,22 @@ public sealed partial class NetworkManager : Component, INetworkStage
     /// <summary>Why the last connection to a host ended or was refused, in words the game may show.</summary>
     public string? LastDisconnectReason { get; private set; }
 
+    /// <summary>Why the last start of a server, host or client failed, in words the game may show; null after a start that worked.</summary>
+    public string? StartProblem { get; private set; }
+
     /// <summary>The port the server listens on (the bound one when <see cref="networkPort"/> was 0), or 0.</summary>
     public int LocalPort { get; private set; }
 
     /// <summary>Clients connected to this server, the host's own local client included.</summary>
     public int ConnectionCount => connections.Count + (localClient != null ? 1 : 0);
 
-    /// <summary>The key a client presents: the layer's and the game's versions and the networked classes.</summary>
+    /// <summary>
+    /// The key a client presents: the layer's version, the build's (every assembly of the game
+    /// carries the same; not the entry assembly's, so a tool or test that hosts the game can join
+    /// the app) and the networked classes.
+    /// </summary>
     public static string ConnectionKey =>
-        $"Blastbox/{ProtocolVersion}/{System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version}/{MemberRegistry.PeerDigest():X8}";
+        $"Blastbox/{ProtocolVersion}/{typeof(NetworkManager).Assembly.GetName().Version}/{MemberRegistry.PeerDigest():X8}";
 
     int MaxPlayers => maxConnections > 0 ? maxConnections : Host.Settings.MaxPlayers;
 
@@ -73,14 +81,17 @@ public sealed partial class NetworkManager : Component, INetworkStage
         if (maxConnections == 0) maxConnections = Host.Settings.MaxPlayers;
     }
 
-    /// <summary>Begin a host: a server and a local client in this process. False when it cannot listen.</summary>
-    public bool StartHost()
+    /// <summary>
+    /// Begin a host: a server and a local client in this process. False when it cannot listen.
+    /// A dedicated host keeps the local client (client calls reach it) but gives it no player object.
+    /// </summary>
+    public bool StartHost(bool withLocalPlayer = true)
     {
         using var libraryLog = LibraryLog.Use(Log);
         if (!BeginServer()) return false;
         localClient = new Connection(NetObject.HostOwner, null, "local", Throttle()) { Ready = true };
         IsClientActive = true;
-        AddPlayer(localClient);
+        if (withLocalPlayer) AddPlayer(localClient);
         return true;
     }
 
@@ -165,6 +176,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
 
     bool CanStart(string what)
     {
+        StartProblem = null;
         if (IsNetworkActive)
         {
             Log.Warning($"Cannot begin a {what}: a network game is already running.");
@@ -185,7 +197,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
         net.Release(this);
     }
 
-    WarningThrottle Throttle() => new(Log, () => Time.UnscaledTime);
+    LogThrottle Throttle() => new(Log, () => Time.RealTime);
 
     /// <summary>The next start position in turn.</summary>
     (System.Numerics.Vector3, System.Numerics.Quaternion) NextStartPose(Template template)
