@@ -1,15 +1,14 @@
 using System.Numerics;
-using Blastbox.Content;
 using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Physics;
-using Blastbox.Engine.Platform;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
 using Blastbox.Game.Fireworks;
 using Blastbox.Game.Net;
 using Blastbox.Game.Player;
+using Blastbox.Game.Tests.Support;
 using Blastbox.Testing;
 using Xunit.Abstractions;
 
@@ -19,14 +18,7 @@ public class IceCaveTests(ITestOutputHelper output)
 {
     const float Floor = IceCaveRoom.Floor;
 
-    static TestHost Room(int seed = 419, int port = 0)
-    {
-        var t = new TestHost(seed: seed, settings: new AppSettings { Port = port, DiscoveryPort = 0 });
-        GameContent.Register(t.Host);
-        t.Host.LoadSceneNow(SceneNames.IceRoom);
-        t.Step();
-        return t;
-    }
+    static TestHost Room(int seed = 419) => Rooms.Load(SceneNames.IceRoom, seed);
 
     static TestHost SinglePlayer()
     {

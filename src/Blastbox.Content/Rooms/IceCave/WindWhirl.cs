@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
@@ -21,6 +22,16 @@ internal static class WindWhirl
         var root = new SceneObject(name);
         root.Transform.Position = floor + new Vector3(0, height, 0);
         root.Add<PullobjectsIn>(p => { p.pullRadius = radius; p.pullForce = force; });
+        root.Add<AudioSource>(a =>
+        {
+            a.Clip = IceCaveSounds.Whirl;
+            a.Loop = true;
+            a.PlayOnStart = true;
+            a.Spatial = true;
+            a.MinDistance = radius * 0.6f;
+            a.MaxDistance = radius * 4;
+            a.Volume = 0.7f;
+        });
 
         // Emitters on turning arms throw snow inward along the turn: the flakes left behind trace spirals.
         var gust = root.AddChild(new SceneObject("Gust") { Layer = GameLayers.Vfx });
