@@ -152,6 +152,26 @@ public class IceCaveTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Bringing_down_both_factories_the_hive_and_every_red_machine_wins_the_round_and_all_three_return()
+    {
+        using var t = SinglePlayer();
+        t.StepSeconds(20);
+        var player = t.Scene.FindWithTag(Tags.Player)!;
+        var red = new List<SceneObject>();
+        t.Scene.FindAllWithTag(Teams.Tag(2), red);
+        string[] bases = { "Hive", "HollowFactory", "HollowYard" };
+        Assert.Equal(bases, red.Where(o => o.Has<UnitFactory>()).Select(o => o.Name).Order());
+        foreach (var target in red.OrderBy(o => o.Has<UnitFactory>() ? 0 : 1)) target.Get<Information>()!.Detonate(player);
+        t.Step();
+        Assert.Equal(0, t.Scene.CountWithTag(Teams.Tag(2)));
+        var message = player.Get<Player3D>()!.userInterface!.Get<Game.Hud.SharedCanvas>()!.messageText!;
+        Assert.StartsWith("Round won!", message.Text);
+        t.StepSeconds(20.5f);
+        Assert.Equal(bases, Roots(t.Scene, o => o.Has<UnitFactory>() && o.Tag == Teams.Tag(2)).Select(o => o.Name).Order());
+        Assert.Equal("Round 2: the red side is back!", message.Text);
+    }
+
+    [Fact]
     public void Ten_minutes_of_single_player_with_a_player_who_moves_and_fires_are_quiet_and_the_room_stays_bounded()
     {
         using var t = SinglePlayer();

@@ -34,16 +34,17 @@ public static partial class IceCaveRoom
 
     static void BuildCombat(Scene scene)
     {
-        // The Red Hollow: two factories at its south side, their doors toward the Great Hall.
-        scene.Add(FactoryBuilder.Build("RedFactory", hollow.At(Floor) + new Vector3(-24, 0, -36), 0, new FactoryBuilder.Settings(Red,
+        // The Red Hollow: two factories at its south side, their doors toward the Great Hall; they and
+        // the hive are built again 20 s after each won round.
+        scene.Add(FactoryBuilder.Build("HollowFactory", hollow.At(Floor) + new Vector3(-24, 0, -36), 0, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6 }));
-        scene.Add(FactoryBuilder.Build("RedYard", hollow.At(Floor) + new Vector3(24, 0, -36), 0, new FactoryBuilder.Settings(Red,
+        { Health = 500, MaxUnits = RedLimit, MinTime = 3, MaxTime = 6, ReturnsEachRound = true }));
+        scene.Add(FactoryBuilder.Build("HollowYard", hollow.At(Floor) + new Vector3(24, 0, -36), 0, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red), UnitTemplates.Patrol(Red) })
-        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7 }));
+        { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
         // The hive on the floor of the Deep Hall: now and then a guard carrier for its loop.
         scene.Add(FactoryBuilder.Build("Hive", deepHall.At(deepHall.FloorY) + new Vector3(40, 0, 0), -90, new FactoryBuilder.Settings(Red, new[] { GuardCarrier })
-        { Health = 800, MaxUnits = HiveLimit, MinTime = 50, MaxTime = 80 }));
+        { Health = 800, MaxUnits = HiveLimit, MinTime = 50, MaxTime = 80, ReturnsEachRound = true }));
         // The green camp at the back of the Crystal Grotto: allies that take the fight to the red side.
         scene.Add(FactoryBuilder.Build("GreenFactory", grotto.At(Floor) + new Vector3(0, 0, 40), 180, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
