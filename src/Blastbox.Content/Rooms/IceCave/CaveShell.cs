@@ -82,11 +82,13 @@ internal static class CaveShell
             }
             foreach (var (s0, s1) in Subtract(-half - ext, half + ext, gaps))
                 AddRock(scene, c + (a + Rock / 2) * u + (s0 + s1) / 2 * t, u, s1 - s0, hall.FloorY - Over, hall.RoofY + Over, key++);
+            // Over a mouth the rock comes down to the passage's roof; under it, up to the passage's floor.
+            // A little longer than the mouth and as askew as the walls: the passage's own roof and floor lie behind.
             foreach (var (s0, s1, p) in gaps)
             {
                 var at = c + (a + Rock / 2 + Inset) * u + (s0 + s1) / 2 * t;
-                if (hall.RoofY > p.RoofY) AddPlain(scene, at, u, s1 - s0, p.RoofY, hall.RoofY + Over);
-                if (p.FloorY > hall.FloorY) AddPlain(scene, at, u, s1 - s0, hall.FloorY - Over, p.FloorY);
+                if (hall.RoofY > p.RoofY) AddRock(scene, at, u, s1 - s0 + 4, p.RoofY, hall.RoofY + Over, key++);
+                if (p.FloorY > hall.FloorY) AddRock(scene, at, u, s1 - s0 + 4, hall.FloorY - Over, p.FloorY, key++);
             }
         }
     }
@@ -124,7 +126,8 @@ internal static class CaveShell
     static void BuildShaft(Scene scene, CavePlan plan, Shaft shaft)
     {
         var hall = shaft.Under;
-        float height = plan.GlacierTop - hall.RoofY, y = (plan.GlacierTop + hall.RoofY) / 2;
+        // From inside the roof slab: its underside would lie level with the roof's and flicker.
+        float bottom = hall.RoofY + Slab / 2, height = plan.GlacierTop - bottom, y = (plan.GlacierTop + bottom) / 2;
         float offset = shaft.Size / 2 + Inset + Rock / 2, span = shaft.Size + 2 * (Inset + Rock);
         foreach (float side in new[] { -1f, 1f })
         {
@@ -166,9 +169,4 @@ internal static class CaveShell
         var color = CaveNoise.Unit(key, 3) < 0.4f ? Color.Lerp(IcePalette.Ice, IcePalette.IceDeep, CaveNoise.Unit(key, 5)) : Color.Lerp(IcePalette.Rock, IcePalette.RockDark, CaveNoise.Unit(key, 4));
         scene.Add(Shapes.Block("RockWall", CaveMath.Flat(centre, (bottom + top) / 2), new Vector3(length, top - bottom, Rock), color, turn));
     }
-
-    /// <summary>A slab of rock square to the outward normal: lintels over and sills under passage mouths.</summary>
-    static void AddPlain(Scene scene, Vector2 centre, Vector2 outward, float length, float bottom, float top) =>
-        scene.Add(Shapes.Block("RockWall", CaveMath.Flat(centre, (bottom + top) / 2), new Vector3(length, top - bottom, Rock), IcePalette.Rock,
-            Rotations.LookRotation(CaveMath.Flat(outward))));
 }

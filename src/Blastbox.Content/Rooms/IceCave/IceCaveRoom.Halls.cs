@@ -85,11 +85,22 @@ public static partial class IceCaveRoom
             scene.Add(IceFormations.Crystals(CaveMath.Flat(spot, Floor), 2f, color, key++));
             scene.Add(IceFormations.Icicles(bend.At(bend.RoofY), 6, key++));
         }
+        // Along each tunnel of the ring, crystals on alternate walls light the way from bend to hall.
         for (int i = 0; i < ring.Length; i++)
         {
-            var mid = (ring[i].Centre + ring[(i + 1) % ring.Length].Centre) / 2;
+            var from = ring[i].Centre;
+            var to = ring[(i + 1) % ring.Length].Centre;
+            var mid = (from + to) / 2;
+            var across = Vector2.Normalize(new Vector2(to.Y - from.Y, from.X - to.X));
             scene.Add(IceFormations.Icicles(CaveMath.Flat(mid, Floor + 38), 5, key++));
             scene.Add(IceFormations.Drift(CaveMath.Flat(mid, Floor), 14, key++));
+            foreach (var (along, side) in new[] { (0.32f, 1f), (0.68f, -1f) })
+            {
+                var wall = Vector2.Lerp(from, to, along) + across * side * 15.5f;
+                var inward = -CaveMath.Flat(across * side);
+                scene.Add(IceFormations.Crystals(CaveMath.Flat(wall, Floor + 6 + 10 * CaveNoise.Unit(key, 9)), 1.8f, i % 2 == 0 ? IcePalette.Cyan : IcePalette.Teal, key++,
+                    up: Vector3.Normalize(inward + new Vector3(0, 0.8f, 0))));
+            }
         }
     }
 
@@ -107,6 +118,18 @@ public static partial class IceCaveRoom
         haze.Transform.SetPositionAndRotation(g.At(g.RoofY - 1), Rotations.Euler(90, 0, 0));
         haze.Add<ParticleEffect>(e => Falling(e, 140, 5, 10f, new Color(0.5f, 0.62f, 0.85f, 0.12f), 0));
         scene.Add(IceFormations.Drift(g.At(Floor), 30, key++));
+        // Ribs of rock under the roof, running out from the sinkhole like the spokes of a dome; icicles round its rim.
+        for (int i = 0; i < 10; i++)
+        {
+            float heading = i * 36 + 18;
+            var dir = CaveMath.Flat(CaveMath.Heading(heading));
+            // Deep enough that, tilted, its top stays well inside the roof: no face lies level with the roof's.
+            scene.Add(Shapes.Visual("Rib", MeshShape.Cube, g.At(g.RoofY - 1) + dir * 62, new Vector3(7, 14, 76), IcePalette.RockDark,
+                localRotation: Rotations.Euler(-3 - 2 * CaveNoise.Unit(key, 1), heading, 0)));
+            key++;
+        }
+        foreach (var (x, z) in new[] { (0f, 24f), (24f, 0f), (0f, -24f), (-24f, 0f) })
+            scene.Add(IceFormations.Icicles(g.At(g.RoofY) + new Vector3(x, 0, z), 12, key++));
 
         // Four columns of ice: cover, and something to fly round.
         foreach (float heading in new[] { 105f, 165f, 285f, 345f })
