@@ -111,7 +111,7 @@ public class IceCaveTests(ITestOutputHelper output)
             foreach (var red in Roots(t.Scene, o => o.Tag == Teams.Tag(2) && o.Has<AIUnit>()))
                 nearestToPlayer = MathF.Min(nearestToPlayer, Vector3.Distance(red.Transform.Position, player.Transform.Position));
         }
-        Assert.Single(Roots(t.Scene, o => o.Name == "GuardCarrier"));
+        Assert.NotEmpty(Roots(t.Scene, o => o.Name == "GuardCarrier"));
         Assert.True(drones > 0, "the guard carrier launched no drones");
         Assert.True(patrolsOnTheRing > 0, "no patrol took to the ring");
         Assert.True(nearestToPlayer < 25, $"no red machine came within {nearestToPlayer} of the player on the ledge");
@@ -219,14 +219,14 @@ public class IceCaveTests(ITestOutputHelper output)
         client.Scene.FindWithTag(Tags.NetworkManager)!.Get<NetworkSetup>()!.ClientConnect("127.0.0.1", manager.LocalPort);
         TestHost.StepUntil([host, client], () => Roots(client.Scene, o => o.Has<Player3D>()).Count == 2, 600, "the client's avatar and the host's on the client");
 
-        TestHost.StepUntil([host, client], () => Roots(client.Scene, o => o.Has<AIUnit>()).Count >= 4 && Roots(client.Scene, o => o.Name == "GuardCarrier").Count == 1,
+        TestHost.StepUntil([host, client], () => Roots(client.Scene, o => o.Has<AIUnit>()).Count >= 4 && Roots(client.Scene, o => o.Name == "GuardCarrier").Count > 0,
             1200, "machines and the guard carrier on the client");
         var units = Roots(client.Scene, o => o.Has<AIUnit>());
         var before = units.ToDictionary(u => u, u => u.Transform.Position);
         TestHost.StepAll([host, client], 120);
         Assert.Contains(units, u => u.Exists() && Vector3.Distance(before[u], u.Transform.Position) > 5);
-        var carrier = Roots(client.Scene, o => o.Name == "GuardCarrier").Single();
-        var onHost = Roots(host.Scene, o => o.Name == "GuardCarrier").Single();
+        var carrier = Roots(client.Scene, o => o.Name == "GuardCarrier").First().Get<AIUnit>()!;
+        var onHost = Roots(host.Scene, o => o.Name == "GuardCarrier").Single(o => o.Get<AIUnit>()!.NetId == carrier.NetId);
         Assert.True(Vector3.Distance(carrier.Transform.Position, onHost.Transform.Position) < 3, "the client's guard carrier is where the host's is");
     }
 }

@@ -42,9 +42,10 @@ public static partial class IceCaveRoom
         scene.Add(FactoryBuilder.Build("HollowYard", hollow.At(Floor) + new Vector3(24, 0, -36), 0, new FactoryBuilder.Settings(Red,
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red), UnitTemplates.Patrol(Red) })
         { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
-        // The hive on the floor of the Deep Hall: now and then a guard carrier for its loop.
+        // The hive on the floor of the Deep Hall: a guard carrier for its loop whenever the red side runs
+        // low (the first within half a minute of the game's start), so one or two circle there.
         scene.Add(FactoryBuilder.Build("Hive", deepHall.At(deepHall.FloorY) + new Vector3(40, 0, 0), -90, new FactoryBuilder.Settings(Red, new[] { GuardCarrier })
-        { Health = 800, MaxUnits = HiveLimit, MinTime = 50, MaxTime = 80, ReturnsEachRound = true }));
+        { Health = 800, MaxUnits = HiveLimit, MinTime = 15, MaxTime = 25, ReturnsEachRound = true }));
         // The green camp at the back of the Crystal Grotto: allies that take the fight to the red side.
         scene.Add(FactoryBuilder.Build("GreenFactory", grotto.At(Floor) + new Vector3(0, 0, 40), 180, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
