@@ -186,6 +186,7 @@ public class IceCaveTests(ITestOutputHelper output)
         };
         int start = t.Scene.Objects.Count;
         var counts = new List<int>();
+        var carriers = new List<int>();
         bool podOnGlacier = false;
         for (int minute = 0; minute < 10; minute++)
         {
@@ -200,10 +201,11 @@ public class IceCaveTests(ITestOutputHelper output)
                     .Any(o => MathF.Abs(o.Transform.Position.Y - (IceCaveRoom.GlacierTop + 1.2f)) < 1);
             }
             counts.Add(t.Scene.Objects.Count);
+            carriers.Add(Roots(t.Scene, o => o.Name == "GuardCarrier").Count);
             Assert.True(t.Scene.CountWithTag(Teams.Tag(2)) > 0, $"minute {minute + 1}: the red side is gone");
         }
-        output.WriteLine($"objects: {start} at the start, then each minute {string.Join(", ", counts)}");
-        Assert.True(counts.Max() < 3000, $"the room grew from {start} to {counts.Max()} objects");
+        output.WriteLine($"objects: {start} at the start, then each minute {string.Join(", ", counts)}; guard carriers {string.Join(", ", carriers)}");
+        Assert.True(counts.Max() < 3500, $"the room grew from {start} to {counts.Max()} objects");
         Assert.True(counts.TakeLast(3).Average() < counts.Skip(1).Take(3).Average() * 1.1f, "the room keeps growing");
         Assert.True(player.SceneObject.Get<PlayerScore>()!.score > 0, "the player brought nothing down");
         Assert.True(podOnGlacier, "no sky drop came to rest on the glacier");

@@ -12,8 +12,8 @@ namespace Blastbox.Content.Rooms.IceCave;
 public static partial class IceCaveRoom
 {
     const int Red = 2, Green = Teams.Players;
-    /// <summary>Objects of a side (by tag) before its factories wait for losses.</summary>
-    const int RedLimit = 14, GreenLimit = 6, HiveLimit = 10;
+    /// <summary>Objects of a side (by tag) before its factories wait for losses; the hive also counts the three red bases.</summary>
+    const int RedLimit = 14, GreenLimit = 6, HiveLimit = RedLimit + 3;
     /// <summary>Height of the patrol route through the ring of tunnels.</summary>
     const float RingHeight = Floor + 22;
     /// <summary>The carriers' loop round the middle of the Deep Hall: its height and radius.</summary>
@@ -43,9 +43,9 @@ public static partial class IceCaveRoom
             new[] { UnitTemplates.Hunter(Red), UnitTemplates.Patrol(Red), UnitTemplates.Patrol(Red) })
         { Health = 500, MaxUnits = RedLimit, MinTime = 4, MaxTime = 7, ReturnsEachRound = true }));
         // The hive on the floor of the Deep Hall: a guard carrier for its loop whenever the red side runs
-        // low (the first within half a minute of the game's start), so one or two circle there.
+        // low (the first within half a minute of the game's start).
         scene.Add(FactoryBuilder.Build("Hive", deepHall.At(deepHall.FloorY) + new Vector3(40, 0, 0), -90, new FactoryBuilder.Settings(Red, new[] { GuardCarrier })
-        { Health = 800, MaxUnits = HiveLimit, MinTime = 15, MaxTime = 25, ReturnsEachRound = true }));
+        { Health = 800, MaxUnits = HiveLimit, MinTime = 20, MaxTime = 30, ReturnsEachRound = true }));
         // The green camp at the back of the Crystal Grotto: allies that take the fight to the red side.
         scene.Add(FactoryBuilder.Build("GreenFactory", grotto.At(Floor) + new Vector3(0, 0, 40), 180, new FactoryBuilder.Settings(Green,
             new[] { UnitTemplates.Hunter(Green) })
