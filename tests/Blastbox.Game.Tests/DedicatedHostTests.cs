@@ -62,8 +62,8 @@ public class DedicatedHostTests
     {
         using var data = new TempFolder();
         string app = AppProcess.FindApp();
-        int port = FreePort();
-        var common = new[] { "--discovery-port", FreePort().ToString(), "--broadcast-address", "127.255.255.255" };
+        int port = FreePort.Udp();
+        var common = new[] { "--discovery-port", FreePort.Udp().ToString(), "--broadcast-address", "127.255.255.255" };
         using var server = new AppProcess("server", app, new[] { "--server", "--port", port.ToString(), "--data-dir", Path.Combine(data.Path, "server") }.Concat(common));
         var clients = new List<AppProcess>();
         try
@@ -113,11 +113,4 @@ public class DedicatedHostTests
 
     /// <summary>Wait for another process, in bounded real time, without stepping a game.</summary>
     static bool SpinUntil(Func<bool> done) => System.Threading.SpinWait.SpinUntil(done, 10_000);
-
-    static int FreePort()
-    {
-        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
-        probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-        return ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
-    }
 }

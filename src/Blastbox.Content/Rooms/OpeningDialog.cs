@@ -30,6 +30,8 @@ public static class OpeningDialog
         dialog.hostBtn = Ui.Button(panel, "HostBtn", "Host a LAN game", Ui.Middle, at: new(-160, 35), size: new(300, 62), onClick: dialog.StartHost, color: Palette.ButtonBlue, fontSize: 28).SceneObject;
         dialog.clientButton = Ui.Button(panel, "JoinBtn", "Join", Ui.Middle, at: new(160, 35), size: new(300, 62), onClick: dialog.ConnectClient, color: Palette.ButtonBlue, fontSize: 30).SceneObject;
         dialog.clientText = Ui.Label(panel, "JoinText", "", Ui.Middle, at: new(160, -17), size: new(320, 32), fontSize: 22, color: Palette.Text).SceneObject;
+        // Where the join text stands; the two are never shown together.
+        dialog.otherRoomText = Ui.Label(panel, "OtherRoomText", "", Ui.Middle, at: new(0, -17), size: new(620, 30), fontSize: 19, color: Palette.TextDim).SceneObject;
 
         Ui.Label(panel, "AddressCaption", "Or join by address:", Ui.Middle, at: new(-190, -68), size: new(260, 30), fontSize: 20, alignment: TextAlignment.MiddleLeft, color: Palette.TextDim);
         var field = Ui.TextField(panel, "AddressField", "", Ui.Middle, at: new(-90, -110), size: new(440, 52), placeholder: "for example 192.168.1.20", onEndEdit: dialog.AddressEndEditHandler);

@@ -15,6 +15,7 @@ namespace Blastbox.Engine.Platform;
 public sealed class GameHost : IDisposable
 {
     string? pendingScene;
+    object? pendingHandover;
     double lastRealSeconds;
     volatile bool quitRequested;
 
@@ -83,8 +84,8 @@ public sealed class GameHost : IDisposable
     /// <summary>What the process returns when the game ends (0 unless a quit said otherwise).</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Replace the current scene with the named one at the end of this frame.</summary>
-    public void LoadScene(string name)
+    /// <summary>Replace the current scene with the named one at the end of this frame; the new scene's <see cref="Scene.Handover"/> is the given value.</summary>
+    public void LoadScene(string name, object? handover = null)
     {
         if (!Scenes.Contains(name))
         {
@@ -92,10 +93,11 @@ public sealed class GameHost : IDisposable
             return;
         }
         pendingScene = name;
+        pendingHandover = handover;
     }
 
     /// <summary>Load a scene at once (start-up and tests). False when no scene has that name.</summary>
-    public bool LoadSceneNow(string name)
+    public bool LoadSceneNow(string name, object? handover = null)
     {
         var build = Scenes.Find(name);
         if (build == null)
@@ -106,7 +108,7 @@ public sealed class GameHost : IDisposable
         ActiveScene?.Unload();
         Ui.Reset();
         Cursor.Reset(); // every scene starts with a free, visible pointer
-        var scene = new Scene(this, name);
+        var scene = new Scene(this, name) { Handover = handover };
         ActiveScene = scene;
         try { build(scene); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
@@ -131,9 +133,10 @@ public sealed class GameHost : IDisposable
         ActiveScene?.RunFrame(steps);
         if (pendingScene != null)
         {
-            var name = pendingScene;
+            var (name, handover) = (pendingScene, pendingHandover);
             pendingScene = null;
-            LoadSceneNow(name);
+            pendingHandover = null;
+            LoadSceneNow(name, handover);
         }
     }
 

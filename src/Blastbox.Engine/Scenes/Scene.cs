@@ -30,6 +30,9 @@ public sealed partial class Scene
     /// <summary>The registered name the scene was loaded by.</summary>
     public string Name { get; }
 
+    /// <summary>What the scene before this one handed over when it loaded it (null at start-up and usually).</summary>
+    public object? Handover { get; internal init; }
+
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
     internal TagIndex Tags { get; } = new();

@@ -22,7 +22,8 @@ public sealed class ConnectionLostNotice : Component
 
     protected override void Update()
     {
-        if (shown || !netManager.Exists() || !netManager.ConnectionLost) return;
+        // A refusal for the room is the opening dialog's: it follows the host or says why not.
+        if (shown || !netManager.Exists() || !netManager.ConnectionLost || netManager.HostRoom != null) return;
         shown = true;
         notice.SetShown(true);
         if (reasonText.Exists()) reasonText.Text = "Connection lost: " + (netManager.LastDisconnectReason ?? "the host cannot be reached") + ".";

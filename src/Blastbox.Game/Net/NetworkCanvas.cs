@@ -8,8 +8,9 @@ namespace Blastbox.Game.Net;
 
 /// <summary>
 /// The room's opening dialog: searches the LAN, offers to host after 2.5 s or to join the host it
-/// heard, joins a host by a typed address, and starts the chosen game. A start that fails leaves
-/// the dialog up with the reason. Given --server or --connect, it starts that game at once.
+/// heard playing this room, joins a host by a typed address, and starts the chosen game. A start
+/// that fails leaves the dialog up with the reason. Given --server or --connect, it starts that
+/// game at once. A host found playing another room is followed there (see the Rooms part).
 /// </summary>
 public sealed partial class NetworkCanvas : Component
 {
@@ -49,15 +50,16 @@ public sealed partial class NetworkCanvas : Component
         hostTimeout = Time.GameTime + HostOfferDelay;
         SetLabel(waitingText, "Searching for games...");
         messageText.SetShown(false);
+        otherRoomText.SetShown(false);
         Invoke(nameof(UpdateUI), FirstPass);
-        if (Host.Settings.Server || Host.Settings.Connect != null) Invoke(nameof(BeginFromCommandLine), 0);
+        if (Host.Settings.Server || Host.Settings.Connect != null || HostFollowedHere != null) Invoke(nameof(BeginAtOnce), 0);
     }
 
-    /// <summary>After every start of the room has run: --server hosts, --connect joins.</summary>
-    public void BeginFromCommandLine()
+    /// <summary>After every start of the room has run: --server hosts; --connect, or a host followed to this room, joins.</summary>
+    public void BeginAtOnce()
     {
         if (hostStarted || clientStarted) return;
-        if (Host.Settings.Connect is { } join)
+        if ((HostFollowedHere ?? Host.Settings.Connect) is { } join)
         {
             JoinHost(join);
             return;
@@ -78,6 +80,8 @@ public sealed partial class NetworkCanvas : Component
     {
         if (hostStarted || clientStarted) return;
         bool found = false;
+        string? otherRoom = null;
+        string otherAddress = "";
         var discovery = netManager.GetIfExists<NetworkDiscovery>();
         var table = discovery?.BroadcastsReceived;
         if (table != null)
@@ -86,11 +90,18 @@ public sealed partial class NetworkCanvas : Component
             {
                 var match = DottedAddress().Match(entry.ServerAddress ?? "");
                 if (!match.Success) continue;
+                if (entry.Room != Scene.Name)
+                {
+                    // Its scene's objects would not match ours: not offered, only mentioned.
+                    (otherRoom, otherAddress) = (entry.Room, match.Value);
+                    continue;
+                }
                 ipAddr = match.Value;
                 gamePort = entry.GamePort;
                 found = true;
             }
         }
+        MentionOtherRoom(found ? null : otherRoom, otherAddress);
 
         if (found)
         {

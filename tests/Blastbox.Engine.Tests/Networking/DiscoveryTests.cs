@@ -45,7 +45,7 @@ public class DiscoveryTests
         TestHost.StepUntil([host, listenerA, listenerB], () => a.BroadcastsReceived!.Count == 1 && b.BroadcastsReceived!.Count == 1);
         var (address, entry) = a.BroadcastsReceived!.Single();
         Assert.Equal($"127.0.0.1:{manager.LocalPort}", address); // sent from the game socket
-        Assert.Equal((address, manager.LocalPort, "Room"), (entry.ServerAddress, entry.GamePort, entry.Data));
+        Assert.Equal((address, manager.LocalPort, "Test", "Room"), (entry.ServerAddress, entry.GamePort, entry.Room, entry.Data)); // the room is the host's scene
         Assert.Equal(address, b.BroadcastsReceived!.Keys.Single());
 
         a.StopBroadcast();
@@ -54,7 +54,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void Stray_datagrams_and_other_keys_or_versions_are_ignored()
+    public void Stray_datagrams_other_keys_or_versions_and_beacons_without_a_room_are_ignored()
     {
         using var listener = Hub();
         var d = Discovery(listener);
@@ -68,14 +68,24 @@ public class DiscoveryTests
         try
         {
             sender.SendUnconnectedMessage(new byte[] { 1, 2, 3 }, to);
-            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey + 1, d.broadcastVersion, 7777, "x"), to);
-            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion + 1, 7777, "x"), to);
-            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "x"), to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey + 1, d.broadcastVersion, 7777, "IceRoom", "x"), to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion + 1, 7777, "IceRoom", "x"), to);
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 7777, "IceRoom", "x"), to);
+            // Same sender after the good one: had either been read, the entry would show it.
+            sender.SendUnconnectedMessage(Beacon.Write(d.broadcastKey, d.broadcastVersion, 5555, "", "x"), to);
+            var older = new NetWriter(); // an older game's beacon: no room before the payload
+            older.WriteBytes("BBXD"u8);
+            older.WriteUInt16((ushort)d.broadcastVersion);
+            older.WriteInt32(d.broadcastKey);
+            older.WriteUInt16(6666);
+            older.WriteString("HELLO");
+            sender.SendUnconnectedMessage(older.ToArray(), to);
         }
         finally { sender.Stop(); }
         listener.StepUntil(() => d.BroadcastsReceived!.Count > 0, 5);
         listener.Step(5);
-        Assert.Equal(7777, d.BroadcastsReceived!.Single().Value.GamePort);
+        var heard = d.BroadcastsReceived!.Single().Value;
+        Assert.Equal((7777, "IceRoom"), (heard.GamePort, heard.Room));
     }
 
     [Fact]

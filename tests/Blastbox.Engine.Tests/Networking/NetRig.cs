@@ -84,18 +84,24 @@ public sealed class NetRig : IDisposable
         Furnish?.Invoke(scene);
     }
 
-    TestHost NewPeer()
+    /// <param name="room">The scene name this peer's room is loaded by (the host's is "Test").</param>
+    TestHost NewPeer(string room = "Test")
     {
-        var t = new TestHost(Build, seed: 7 + peers.Count, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        var t = new TestHost(room == "Test" ? Build : null, seed: 7 + peers.Count, settings: new AppSettings { Port = 0, DiscoveryPort = 0 });
+        if (room != "Test")
+        {
+            t.Host.Scenes.Register(room, Build);
+            t.Host.LoadSceneNow(room);
+        }
         peers.Add(t);
         foreach (var expect in expectations) expect(t);
         return t;
     }
 
-    /// <summary>A client in the same room, connected and ready (or failed, when expectReady is false).</summary>
-    public TestHost AddClient(bool expectReady = true)
+    /// <summary>A client, in the host's room unless named, connected and ready (or failed, when expectReady is false).</summary>
+    public TestHost AddClient(bool expectReady = true, string room = "Test")
     {
-        var t = NewPeer();
+        var t = NewPeer(room);
         var m = Manager(t);
         m.networkPort = Port;
         Assert.True(m.StartClient());
@@ -162,8 +168,11 @@ public sealed class RawClient : IDisposable
         events.PeerDisconnectedEvent += (_, info) =>
         {
             Disconnected = info.Reason;
-            if (info.AdditionalData.AvailableBytes >= 2)
-                Reason = new NetReader(info.AdditionalData.RawData, info.AdditionalData.Position, info.AdditionalData.AvailableBytes).ReadString();
+            var data = info.AdditionalData;
+            if (data.AvailableBytes < 2) return;
+            var reader = new NetReader(data.RawData, data.Position, data.AvailableBytes);
+            Reason = reader.ReadString();
+            if (!reader.AtEnd) HostRoom = reader.ReadString();
         };
         events.NetworkReceiveEvent += (_, r, _, _) =>
         {
@@ -181,6 +190,8 @@ public sealed class RawClient : IDisposable
     public NetPeer? Server { get; private set; }
     public DisconnectReason? Disconnected { get; private set; }
     public string? Reason { get; private set; }
+    /// <summary>The room a refusal named, after the reason.</summary>
+    public string? HostRoom { get; private set; }
     public List<byte[]> Received { get; } = new();
 
     /// <summary>The kinds of the messages received so far, in order.</summary>

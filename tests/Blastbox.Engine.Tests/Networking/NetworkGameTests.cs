@@ -242,22 +242,32 @@ public class NetworkGameTests
     }
 
     [Fact]
-    public void Connections_are_refused_when_full_or_from_another_version_or_room()
+    public void Connections_are_refused_from_another_version_and_when_full_and_from_another_room_with_the_hosts_named()
     {
         using var rig = new NetRig(configure: m => m.maxConnections = 2);
-        rig.ExpectWarning("Connection to the host lost: the game is full.");
-        rig.ExpectWarning("Disconnecting");
-        rig.AddClient();
-        var third = rig.AddClient(expectReady: false);
-        var m = NetRig.Manager(third);
-        rig.PumpUntil(() => m.ConnectionLost);
-        Assert.Equal("the game is full", m.LastDisconnectReason);
+        string previous = NetworkManager.ConnectionKey.Replace($"Blastbox/{NetworkManager.ProtocolVersion}/", $"Blastbox/{NetworkManager.ProtocolVersion - 1}/");
+        var older = rig.AddRaw(key: previous);
+        var foreign = rig.AddRaw(key: "Blastbox/0/old", room: "IceRoom");
+        var raws = Enumerable.Range(0, 12).Select(_ => rig.AddRaw(room: "IceRoom")).ToList();
+        rig.PumpUntil(() => older.Disconnected != null && foreign.Disconnected != null && raws.All(r => r.Disconnected != null));
+        Assert.Equal(("the host runs another version of the game", null), (older.Reason, older.HostRoom));
+        Assert.Equal(("the host runs another version of the game", null), (foreign.Reason, foreign.HostRoom));
+        Assert.All(raws, r => Assert.Equal(("the host is in another room", "Test"), (r.Reason, r.HostRoom)));
+        // A client that knocks in a loop fills no log: a few lines, then one now and then.
+        Assert.Equal(10, rig.Host.LogLines.Count(l => l.Text.StartsWith("Refused 127.0.0.1:") && l.Text.EndsWith("it is in room 'IceRoom', this game plays 'Test'.")));
 
-        var wrongKey = rig.AddRaw(key: "Blastbox/0/old");
-        var wrongRoom = rig.AddRaw(room: "IceRoom");
-        rig.PumpUntil(() => wrongKey.Disconnected != null && wrongRoom.Disconnected != null);
-        Assert.Equal("the host runs another version of the game", wrongKey.Reason);
-        Assert.Equal("the host is in another room", wrongRoom.Reason);
+        // The layer's own client is told the host's room; a refusal it may follow is no warning.
+        var elsewhere = NetRig.Manager(rig.AddClient(expectReady: false, room: "IceRoom"));
+        rig.PumpUntil(() => elsewhere.ConnectionLost);
+        Assert.Equal(("the host is in another room", "Test"), (elsewhere.LastDisconnectReason, elsewhere.HostRoom));
+        Assert.False(elsewhere.IsNetworkActive);
+
+        // A full game says so before it says where it plays.
+        rig.ExpectWarning("Connection to the host lost: the game is full.");
+        rig.AddClient();
+        var third = NetRig.Manager(rig.AddClient(expectReady: false, room: "IceRoom"));
+        rig.PumpUntil(() => third.ConnectionLost);
+        Assert.Equal(("the game is full", null), (third.LastDisconnectReason, third.HostRoom));
     }
 
     [Fact]

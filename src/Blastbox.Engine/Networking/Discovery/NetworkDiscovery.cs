@@ -7,7 +7,8 @@ namespace Blastbox.Engine.Networking;
 /// <summary>
 /// LAN discovery. As a client it listens on <see cref="broadcastPort"/> and keeps a table of the
 /// announcements it heard, keyed by sender address; as a server it announces the host to
-/// <see cref="broadcastAddress"/> every <see cref="broadcastInterval"/> seconds, from the game socket.
+/// <see cref="broadcastAddress"/> every <see cref="broadcastInterval"/> seconds, from the game socket,
+/// naming the room (scene) it plays, so listeners in other rooms can tell its game from theirs.
 /// </summary>
 public sealed class NetworkDiscovery : Component, INetworkStage
 {
@@ -125,7 +126,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
             }
         }
         announceTo = new IPEndPoint(IPAddress.Parse(broadcastAddress), broadcastPort);
-        beacon = Beacon.Write(broadcastKey, broadcastVersion, gameSocket?.LocalPort ?? 0, broadcastData);
+        beacon = Beacon.Write(broadcastKey, broadcastVersion, gameSocket?.LocalPort ?? 0, Scene.Name, broadcastData);
         nextAnnounce = Time.RealTime;
         return true;
     }
@@ -165,7 +166,7 @@ public sealed class NetworkDiscovery : Component, INetworkStage
         if (heard == null || received == null) return;
         var sender = from.Address.IsIPv4MappedToIPv6 ? new IPEndPoint(from.Address.MapToIPv4(), from.Port) : from;
         string address = sender.ToString();
-        received[address] = new DiscoveryEntry(address, heard.Value.GamePort, heard.Value.Data, Time.RealTime);
+        received[address] = new DiscoveryEntry(address, heard.Value.GamePort, heard.Value.Room, heard.Value.Data, Time.RealTime);
     }
 
     /// <summary>Hosts that went quiet (stopped, killed, gone from the LAN) leave the table.</summary>

@@ -76,7 +76,8 @@ public sealed partial class NetworkManager
     void LostServer(DisconnectInfo info)
     {
         if (leaving) return;
-        LastDisconnectReason = ReasonText(info.AdditionalData) ?? info.Reason switch
+        var (reason, hostRoom) = ReasonText(info.AdditionalData);
+        LastDisconnectReason = reason ?? info.Reason switch
         {
             DisconnectReason.ConnectionFailed => "the host did not answer",
             DisconnectReason.Timeout => "the host stopped answering",
@@ -85,8 +86,15 @@ public sealed partial class NetworkManager
             _ => $"the connection ended ({info.Reason})",
         };
         ConnectionLost = true;
-        Log.Warning($"Connection to the host lost: {LastDisconnectReason}.");
         socketToClose = true;
+        if (info.Reason == DisconnectReason.ConnectionRejected && reason == OtherRoomReason && hostRoom != null)
+        {
+            // Not a fault: the game may follow the host to its room.
+            HostRoom = hostRoom;
+            Log.Info($"The host at {toServer?.Address} plays room '{Printable(hostRoom)}'; this client is in '{Scene.Name}'.");
+            return;
+        }
+        Log.Warning($"Connection to the host lost: {LastDisconnectReason}.");
     }
 
     /// <summary>

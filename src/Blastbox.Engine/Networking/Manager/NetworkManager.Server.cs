@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Scenes;
 using LiteNetLib;
 
@@ -50,6 +51,11 @@ public sealed partial class NetworkManager
         CloseSocket(reason);
     }
 
+    /// <summary>
+    /// The handshake: the client presents its key and the room it is in. Another version or a full
+    /// game is refused with the reason; another room with the reason and this host's room, so the
+    /// client can follow it there.
+    /// </summary>
     void OnConnectionRequest(ConnectionRequest request)
     {
         if (!IsServerActive)
@@ -75,18 +81,33 @@ public sealed partial class NetworkManager
             request.Reject(ReasonBytes("the host runs another version of the game"));
             return;
         }
-        if (room != Scene.Name)
-        {
-            request.Reject(ReasonBytes("the host is in another room"));
-            return;
-        }
         if (ConnectionCount >= MaxPlayers)
         {
             request.Reject(ReasonBytes("the game is full"));
             return;
         }
+        if (room != Scene.Name)
+        {
+            string from = request.RemoteEndPoint.ToString();
+            if (from != lastRefused) // the library hands us each retry of one request
+                (roomRefusals ??= new LogThrottle(Log, () => Time.RealTime, LogLevel.Info, burst: 10, interval: 10))
+                    .Write($"Refused {from}: it is in room '{Printable(room)}', this game plays '{Scene.Name}'.");
+            lastRefused = from;
+            request.Reject(ReasonBytes(OtherRoomReason, Scene.Name));
+            return;
+        }
         request.Accept();
     }
+
+    /// <summary>The reason a client in another room is given, followed by the host's room.</summary>
+    internal const string OtherRoomReason = "the host is in another room";
+
+    LogThrottle? roomRefusals; // a client that retries in a loop must not fill the host's log
+    string? lastRefused;
+
+    /// <summary>Text from a peer, fit for one log line.</summary>
+    static string Printable(string text) =>
+        new(text.Take(64).Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
     /// <summary>A client connected: send it the world, then make its player object everywhere.</summary>
     void ClientJoined(NetPeer peer)

@@ -140,18 +140,27 @@ public sealed partial class NetworkManager
     /// <summary>An unconnected datagram from the game socket (discovery announcements).</summary>
     internal bool SendUnconnected(byte[] data, IPEndPoint to) => IsServerActive && socket != null && socket.SendUnconnectedMessage(data, to);
 
-    static byte[] ReasonBytes(string reason)
+    /// <summary>What a disconnect or refusal carries: the reason, and after a refusal for the room the host's room.</summary>
+    static byte[] ReasonBytes(string reason, string? hostRoom = null)
     {
         var w = new NetWriter(64);
         w.WriteString(reason);
+        if (hostRoom != null) w.WriteString(hostRoom);
         return w.ToArray();
     }
 
-    static string? ReasonText(NetPacketReader data)
+    /// <summary>The reason and host room of <see cref="ReasonBytes"/>; nulls for what is missing or cannot be read.</summary>
+    static (string? Reason, string? HostRoom) ReasonText(NetPacketReader data)
     {
-        if (data == null || data.AvailableBytes < 2) return null;
-        try { return new NetReader(data.RawData, data.Position, data.AvailableBytes) { MaxStringBytes = 256 }.ReadString(); }
-        catch (MalformedMessageException) { return null; }
+        if (data == null || data.AvailableBytes < 2) return (null, null);
+        try
+        {
+            var reader = new NetReader(data.RawData, data.Position, data.AvailableBytes) { MaxStringBytes = 256 };
+            string reason = reader.ReadString();
+            string? room = reader.AtEnd ? null : reader.ReadString();
+            return (reason, string.IsNullOrEmpty(room) ? null : room);
+        }
+        catch (MalformedMessageException) { return (null, null); }
     }
 
     /// <summary>On a client nothing happens yet: the server opens with its world, then "ready".</summary>

@@ -12,7 +12,7 @@ namespace Blastbox.Engine.Networking;
 public sealed partial class NetworkManager : Component, INetworkStage
 {
     /// <summary>Version of the layer's own messages; peers with another version are refused.</summary>
-    public const int ProtocolVersion = 3; // 2: pose epochs, pose corrections and command poses; 3: packed pose stream, rest poses
+    public const int ProtocolVersion = 4; // 2: pose epochs, pose corrections and command poses; 3: packed pose stream, rest poses; 4: a refusal for the room names the host's
 
     /// <summary>Game port; 0 on a fresh component means the app's --port setting (a port of 0 then binds any free port).</summary>
     public int networkPort;
@@ -52,6 +52,9 @@ public sealed partial class NetworkManager : Component, INetworkStage
 
     /// <summary>Why the last connection to a host ended or was refused, in words the game may show.</summary>
     public string? LastDisconnectReason { get; private set; }
+
+    /// <summary>The room (scene name) the host plays, when it refused this client for being in another one; null otherwise.</summary>
+    public string? HostRoom { get; private set; }
 
     /// <summary>Why the last start of a server, host or client failed, in words the game may show; null after a start that worked.</summary>
     public string? StartProblem { get; private set; }
@@ -109,6 +112,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
         if (!CanStart("client")) return false;
         ConnectionLost = false;
         LastDisconnectReason = null;
+        HostRoom = null;
         if (!ConnectToServer()) return false;
         IsClientActive = true;
         return true;
