@@ -67,8 +67,18 @@ public static partial class IceCaveRoom
         var lantern = scene.Add(new SceneObject("PowderLantern"));
         lantern.Transform.Position = p.At(Floor + 14) + new Vector3(0, 0, 20);
         lantern.Add<PointLight>(l => { l.Color = new Color(1f, 0.75f, 0.4f); l.Range = 46; l.Intensity = 1.2f; });
-        lantern.AddChild(Shapes.Visual("Flame", MeshShape.Sphere, Vector3.Zero, new Vector3(0.9f), new Color(1f, 0.8f, 0.45f), emissive: true));
-        scene.Add(Shapes.Block("PowderFloorPlatform", p.At(Floor + 0.1f) + new Vector3(0, 0, 8), new Vector3(40, 0.2f, 40), new Color(0.45f, 0.36f, 0.26f)));
+        lantern.AddChild(Shapes.Visual("Flame", MeshShape.Sphere, Vector3.Zero, new Vector3(1.1f), new Color(1f, 0.8f, 0.45f), emissive: true));
+        lantern.AddChild(Shapes.Visual("Cap", MeshShape.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.3f, 1.8f), IcePalette.RockDark));
+        lantern.AddChild(Shapes.Visual("Rope", MeshShape.Cylinder, new Vector3(0, (p.RoofY - Floor - 14) / 2 + 1, 0), new Vector3(0.12f, p.RoofY - Floor - 14, 0.12f), new Color(0.45f, 0.38f, 0.3f)));
+        foreach (float turn in new[] { 0f, 90f, 180f, 270f })
+            lantern.AddChild(Shapes.Visual("Bar", MeshShape.Cube, Vector3.Transform(new Vector3(0, 0, 0.75f), Rotations.Euler(0, turn, 0)), new Vector3(0.12f, 2.2f, 0.12f), IcePalette.RockDark));
+        // The launch deck: planks of two tones with gaps between, and benches by the wall for the store of crates.
+        for (int i = 0; i < 5; i++)
+            scene.Add(Shapes.Block("PowderDeckPlatform", p.At(Floor + 0.12f) + new Vector3(-16 + i * 8, 0, 8), new Vector3(7.6f, 0.24f, 40),
+                i % 2 == 0 ? new Color(0.5f, 0.38f, 0.25f) : new Color(0.42f, 0.31f, 0.2f)));
+        foreach (float heading in new[] { 215f, 250f })
+            scene.Add(Shapes.Block("PowderBenchPlatform", p.Toward(heading, 0.82f, Floor + 1), new Vector3(10, 2, 3.5f), new Color(0.45f, 0.34f, 0.22f),
+                Rotations.Euler(0, heading + 90, 0)));
         Icicles(scene, p, 2, 10, ref key);
 
         // The ice cell: somewhere dim to come round in, with one way out.

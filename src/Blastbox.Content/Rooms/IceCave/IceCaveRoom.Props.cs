@@ -10,11 +10,11 @@ public static partial class IceCaveRoom
         // Built in a fixed order so every peer numbers them alike.
         void Put(Template t, Hall hall, float x, float y, float z, float turn = 0) =>
             scene.Instantiate(t, hall.At(hall.FloorY + y) + new Vector3(x, 0, z), Rotations.Euler(0, turn, 0));
-        void Stack(Hall hall, float x, float z, float turn)
+        void Stack(Hall hall, float x, float z, float turn, float lift = 0)
         {
-            Put(PropTemplates.SmallCrate, hall, x, 0.6f, z, turn);
-            Put(PropTemplates.SmallCrate, hall, x + 1.3f, 0.6f, z, turn - 15);
-            Put(PropTemplates.SmallCrate, hall, x + 0.6f, 1.8f, z, turn + 10);
+            Put(PropTemplates.SmallCrate, hall, x, lift + 0.6f, z, turn);
+            Put(PropTemplates.SmallCrate, hall, x + 1.3f, lift + 0.6f, z, turn - 15);
+            Put(PropTemplates.SmallCrate, hall, x + 0.6f, lift + 1.8f, z, turn + 10);
         }
 
         // The Great Hall: stacks and barrels by the columns and the spawn ledge.
@@ -46,5 +46,11 @@ public static partial class IceCaveRoom
         Put(PropTemplates.Barrel, powderCave, 20, 0.7f, -17);
         Put(PropTemplates.Barrel, powderCave, 21.5f, 0.7f, -15.2f);
         Stack(powderCave, -4, -26, -40);
+        // Crates on the powder cave's benches (their tops 2 up).
+        foreach (float heading in new[] { 215f, 250f })
+        {
+            var bench = powderCave.Toward(heading, 0.82f, 0) - powderCave.At(0);
+            Stack(powderCave, bench.X - 0.6f, bench.Z, heading + 90, 2);
+        }
     }
 }
