@@ -126,8 +126,9 @@ internal static class CaveShell
     static void BuildShaft(Scene scene, CavePlan plan, Shaft shaft)
     {
         var hall = shaft.Under;
-        // From inside the roof slab: its underside would lie level with the roof's and flicker.
-        float bottom = hall.RoofY + Slab / 2, height = plan.GlacierTop - bottom, y = (plan.GlacierTop + bottom) / 2;
+        // From inside the roof slab up to just under the glacier's top: faces level with the roof's
+        // underside or the glacier's top would flicker against them.
+        float bottom = hall.RoofY + Slab / 2, top = plan.GlacierTop - Inset, height = top - bottom, y = (top + bottom) / 2;
         float offset = shaft.Size / 2 + Inset + Rock / 2, span = shaft.Size + 2 * (Inset + Rock);
         foreach (float side in new[] { -1f, 1f })
         {
