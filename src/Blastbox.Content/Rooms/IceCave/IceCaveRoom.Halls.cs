@@ -32,7 +32,7 @@ public static partial class IceCaveRoom
         var d = deepHall;
         var glow = scene.Add(new SceneObject("HiveGlow"));
         glow.Transform.Position = d.At(d.FloorY + 16) + new Vector3(28, 0, 0);
-        glow.Add<PointLight>(l => { l.Color = IcePalette.Ember; l.Range = 75; l.Intensity = 1.2f; });
+        IceFormations.Glow(glow, IcePalette.Ember, 75, 1.2f);
         scene.Add(IceFormations.Crystals(d.Toward(180, 0.97f, Floor - 30), 4.5f, IcePalette.Violet, key++, 60, 1.1f, OutOfWall(180)));
         foreach (var (heading, y) in new[] { (120f, Floor - 60), (225f, Floor - 10), (320f, Floor - 55), (30f, Floor - 20), (150f, Floor + 20), (60f, Floor - 75) })
             scene.Add(IceFormations.Crystals(d.Toward(heading, 0.98f, y), 3.4f, IcePalette.Violet, key++, up: OutOfWall(heading)));
@@ -46,7 +46,7 @@ public static partial class IceCaveRoom
         var h = hollow;
         var ember = scene.Add(new SceneObject("HollowGlow"));
         ember.Transform.Position = h.At(Floor + 18) + new Vector3(0, 0, -20);
-        ember.Add<PointLight>(l => { l.Color = IcePalette.Ember; l.Range = 65; l.Intensity = 1; });
+        IceFormations.Glow(ember, IcePalette.Ember, 65, 1);
         foreach (float x in new[] { -30f, 30f })
             scene.Add(Shapes.Block("RampartWall", h.At(Floor + 2.5f) + new Vector3(x, 0, -14), new Vector3(26, 5, 3), IcePalette.RockDark, Rotations.Euler(0, x > 0 ? -8 : 8, 0)));
         foreach (var (heading, reach, size) in new[] { (50f, 0.6f, 8f), (310f, 0.55f, 10f), (95f, 0.7f, 7f) })
@@ -59,14 +59,14 @@ public static partial class IceCaveRoom
         var c = crossing;
         var gleam = scene.Add(new SceneObject("CrossingGlow"));
         gleam.Transform.Position = c.At(Floor + 16);
-        gleam.Add<PointLight>(l => { l.Color = IcePalette.Cyan; l.Range = 42; l.Intensity = 0.8f; });
+        IceFormations.Glow(gleam, IcePalette.Cyan, 42, 0.8f);
         scene.Add(IceFormations.Crystals(c.Toward(210, 0.85f, Floor), 2f, IcePalette.Cyan, key++));
         scene.Add(IceFormations.Crystals(c.Toward(330, 0.85f, Floor), 1.8f, IcePalette.Teal, key++));
         Icicles(scene, c, 3, 6, ref key);
         var p = powderCave;
         var lantern = scene.Add(new SceneObject("PowderLantern"));
         lantern.Transform.Position = p.At(Floor + 14) + new Vector3(0, 0, 20);
-        lantern.Add<PointLight>(l => { l.Color = new Color(1f, 0.75f, 0.4f); l.Range = 46; l.Intensity = 1.2f; });
+        IceFormations.Glow(lantern, new Color(1f, 0.75f, 0.4f), 46, 1.2f);
         lantern.AddChild(Shapes.Visual("Flame", MeshShape.Sphere, Vector3.Zero, new Vector3(1.1f), new Color(1f, 0.8f, 0.45f), emissive: true));
         lantern.AddChild(Shapes.Visual("Cap", MeshShape.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.3f, 1.8f), IcePalette.RockDark));
         lantern.AddChild(Shapes.Visual("Rope", MeshShape.Cylinder, new Vector3(0, (p.RoofY - Floor - 14) / 2 + 1, 0), new Vector3(0.12f, p.RoofY - Floor - 14, 0.12f), new Color(0.45f, 0.38f, 0.3f)));
@@ -85,7 +85,7 @@ public static partial class IceCaveRoom
         var cell = iceCell;
         var dim = scene.Add(new SceneObject("CellGlow"));
         dim.Transform.Position = cell.At(Floor + 14);
-        dim.Add<PointLight>(l => { l.Color = IcePalette.Violet; l.Range = 26; l.Intensity = 0.8f; });
+        IceFormations.Glow(dim, IcePalette.Violet, 26, 0.8f);
 
         // Each bend of the ring has crystals to steer by, and icicles hang along the tunnels.
         foreach (var (bend, color) in new[] { (northEast, IcePalette.Teal), (southEast, IcePalette.Ember), (southWest, IcePalette.Ember), (northWest, IcePalette.Teal) })
@@ -117,10 +117,8 @@ public static partial class IceCaveRoom
     static void BuildGreatHall(Scene scene, ref int key)
     {
         var g = greatHall;
-        // Moonlight through the sinkhole, and snow drifting down in it onto a mound where the whirlwind turns.
-        var moon = scene.Add(new SceneObject("Moonlight"));
-        moon.Transform.Position = g.At(40);
-        moon.Add<PointLight>(l => { l.Color = IcePalette.Moon; l.Range = 130; l.Intensity = 0.9f; });
+        // Snow drifting down through the sinkhole onto a mound where the whirlwind turns. The hall has no
+        // point lights of its own: it is where most fights are, and the moon above lights it well enough.
         var snow = scene.Add(new SceneObject("Snowfall") { Layer = GameLayers.Vfx });
         snow.Transform.SetPositionAndRotation(g.At(g.RoofY - 1), Rotations.Euler(90, 0, 0));
         snow.Add<ParticleEffect>(e => Falling(e, 360, 14, 0.55f, new Color(0.85f, 0.92f, 1f, 0.8f), 0.3f));
@@ -145,9 +143,9 @@ public static partial class IceCaveRoom
         foreach (float heading in new[] { 105f, 165f, 285f, 345f })
             scene.Add(IceFormations.Column(g.Toward(heading, 0.62f, Floor), g.Height, 9, key++));
 
-        // Two great crystals with their light, and crystals by each gate in the colour of where it leads.
-        scene.Add(IceFormations.Crystals(g.Toward(135, 0.84f, Floor), 7f, IcePalette.Cyan, key++, 75, 1.3f));
-        scene.Add(IceFormations.Crystals(g.Toward(315, 0.84f, Floor), 7f, IcePalette.Violet, key++, 75, 1.3f));
+        // Two great crystals, and crystals by each gate in the colour of where it leads.
+        scene.Add(IceFormations.Crystals(g.Toward(135, 0.84f, Floor), 7f, IcePalette.Cyan, key++));
+        scene.Add(IceFormations.Crystals(g.Toward(315, 0.84f, Floor), 7f, IcePalette.Violet, key++));
         foreach (var (heading, color) in new[] { (0f, IcePalette.Teal), (90f, IcePalette.Violet), (180f, IcePalette.Ember), (270f, new Color(1f, 0.78f, 0.35f)) })
             foreach (float side in new[] { -1f, 1f })
                 scene.Add(IceFormations.Crystals(g.Toward(heading + side * 17, 0.92f, Floor), 3.6f, color, key++));

@@ -40,10 +40,21 @@ internal static class IceFormations
         {
             var glow = root.AddChild(new SceneObject("Glow"));
             glow.Transform.LocalPosition = new Vector3(0, size * 1.6f, 0);
-            glow.Add<PointLight>(l => { l.Color = color; l.Range = lightRange; l.Intensity = intensity; });
+            Glow(glow, color, lightRange, intensity);
         }
         return Fading(root, 70 + size * 30);
     }
+
+    /// <summary>
+    /// A steady light on the object. It shines only while the camera is within its range and
+    /// <see cref="SeenFrom"/> more: farther off, the walls hide whatever it lights, and while any point
+    /// light shines every pixel drawn costs more.
+    /// </summary>
+    public static void Glow(SceneObject obj, Color color, float range, float intensity) =>
+        obj.Add<PointLight>(l => { l.Color = color; l.Range = range; l.Intensity = intensity; l.CullDistance = range + SeenFrom; });
+
+    /// <summary>How far beyond its range a light's glow may still be seen: across a hall, or into one from its gate.</summary>
+    public const float SeenFrom = 60;
 
     /// <summary>A few icicles of different lengths hanging from a point on a roof.</summary>
     public static SceneObject Icicles(Vector3 roof, float length, int key)

@@ -15,6 +15,5 @@ internal static class IcePalette
     public static readonly Color Violet = new(0.72f, 0.5f, 1f);
     public static readonly Color Teal = new(0.3f, 1f, 0.8f);
     public static readonly Color Ember = new(1f, 0.45f, 0.2f);
-    public static readonly Color Moon = new(0.7f, 0.82f, 1f);
     public static readonly Color Route = new(0.55f, 0.9f, 1f);
 }
