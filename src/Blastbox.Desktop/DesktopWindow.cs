@@ -4,6 +4,7 @@ using Blastbox.Desktop.Platform;
 using Blastbox.Desktop.Rendering;
 using Blastbox.Desktop.UI;
 using Blastbox.Engine.Audio;
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Platform;
 using Raylib_cs;
@@ -23,6 +24,10 @@ public sealed class DesktopWindow : IBackend
     readonly SceneRenderer scene;
     readonly UiRenderer ui = new();
     readonly DeviceAudio? audio;
+    readonly FrameStatsDisplay frameStats = new();
+    readonly double targetFrameSeconds;
+    double frameStart = -1;
+    float lastWork;
     bool mouseLook;
     bool closed;
     bool drawFailed;
@@ -32,15 +37,17 @@ public sealed class DesktopWindow : IBackend
         this.host = host;
         Multisampling = options.Antialiasing ?? false;
         SetWindowMinSize(640, 360);
-        SetTargetFPS(options.TargetFps);
+        // The frame rate is held here rather than by the window library, so the work of a frame can be told from the wait.
+        SetTargetFPS(0);
+        targetFrameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
         if (host.Settings.Fullscreen) ToggleBorderlessWindowed();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(host.Materials);
         host.MouseTouch.Enabled = true;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
 
         var (gpu, memory) = GraphicsInfo.Read(host.SystemInfo.SystemMemoryMB);
-        host.SystemInfo = host.SystemInfo with { GraphicsDeviceName = gpu, GraphicsMemoryMB = memory };
+        host.SystemInfo = host.SystemInfo with { GraphicsDeviceName = gpu, GraphicsMemoryMB = SystemInfo.RatedGraphicsMemory(gpu, memory) };
 
         audio = options.Audio ? DeviceAudio.Open() : null;
         if (audio != null)
@@ -53,6 +60,9 @@ public sealed class DesktopWindow : IBackend
 
     public bool CloseRequested => closed || WindowShouldClose();
 
+    /// <summary>How long frames took: the interval between them and the work inside them.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>The window draws with 4x multisampling.</summary>
     public bool Multisampling { get; }
 
@@ -64,12 +74,16 @@ public sealed class DesktopWindow : IBackend
 
     public float BeginFrame(GameHost host)
     {
+        double now = GetTime();
+        float interval = frameStart < 0 ? 0 : (float)(now - frameStart);
+        if (frameStart >= 0) FrameTimes.Add(interval * 1000, lastWork * 1000);   // the frame that just ended
+        frameStart = now;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         ApplyCursor();
         host.Input.BeginFrame();
         input.Poll(host);
         Script?.Apply(host.Time.FrameCount, host.Input, host.VirtualInput);
-        return GetFrameTime();
+        return host.Settings.FrameTime ?? interval;
     }
 
     public void EndFrame(GameHost host)
@@ -77,6 +91,7 @@ public sealed class DesktopWindow : IBackend
         // After the frame, so a key the UI took (a text field's, a binding being captured) does not count.
         if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
             ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
+        if (host.KeyBindings.IsPressed(host.Input, "FrameStats")) frameStats.Shown = !frameStats.Shown;
         int width = GetScreenWidth(), height = GetScreenHeight();
         BeginDrawing();
         var active = host.ActiveScene;
@@ -87,6 +102,7 @@ public sealed class DesktopWindow : IBackend
                 scene.Draw(active, width, height);
                 host.Ui.Layout(active, host.Screen);
                 ui.Draw(host.Ui, width, height);
+                frameStats.Draw(FrameTimes, ui.Font);
             }
             catch (Exception e)
             {
@@ -98,6 +114,9 @@ public sealed class DesktopWindow : IBackend
         if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);
         EndDrawing();
         audio?.Update(AudioListener.HeardVolume(active));
+        double worked = GetTime() - frameStart;
+        lastWork = (float)worked;
+        if (targetFrameSeconds > worked) WaitTime(targetFrameSeconds - worked);
     }
 
     bool ScreenshotDue()
@@ -122,6 +141,7 @@ public sealed class DesktopWindow : IBackend
     {
         if (closed) return;
         closed = true;
+        if (FrameTimes.Count > 0) host.Log.Info(FrameTimes.Summary());
         host.Audio = SilentAudio.Instance;
         host.MouseTouch.Enabled = false;
         audio?.Dispose();

@@ -40,8 +40,8 @@ public class DedicatedHostTests
         /// <summary>The other players' avatars this client sees.</summary>
         public List<SceneObject> Others => Scene.Objects.Where(o => o.Exists() && o.Tag == Tags.Player && o.Get<Blastbox.Game.Player.Player3D>() is { IsLocalPlayer: false }).ToList();
 
-        /// <summary>Muzzle flashes of ray weapons: the host spawns one on every client for each shot.</summary>
-        public int Flashes => Scene.Objects.Count(o => o.Exists() && o.Template == Blastbox.Content.Effects.EffectTemplates.RayFlash);
+        /// <summary>Blaster muzzle flashes: the host spawns one on every client for each shot.</summary>
+        public int Flashes => Scene.Objects.Count(o => o.Exists() && o.Template == Blastbox.Content.Effects.EffectTemplates.BlasterFlash);
 
         /// <summary>Run real-time frames until the condition holds, for at most that many seconds.</summary>
         public bool RunUntil(Func<bool> condition, double seconds)

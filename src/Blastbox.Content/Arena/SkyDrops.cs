@@ -30,7 +30,7 @@ public static class SkyDrops
     /// <summary>A barrel under a canopy: it goes up with a bang when shot.</summary>
     public static readonly Template BarrelDrop = new("BarrelDrop", () =>
     {
-        var obj = Pod("BarrelDrop", Palette.Barrel, new[] { PickupTemplates.Gold });
+        var obj = Pod("BarrelDrop", Palette.BarrelRed, new[] { PickupTemplates.Gold });
         var info = obj.Get<Information>()!;
         info.explosion = EffectTemplates.BigExplosion;
         info.health = 2;

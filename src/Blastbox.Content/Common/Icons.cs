@@ -9,20 +9,50 @@ public static class Icons
 {
     const int Size = 64;
 
-    /// <summary>A round lamp with a bright centre and a rim: the device dialog's red, yellow or green light.</summary>
-    public static Sprite Light(string name, Color color) => Sprite.Paint(name, Size, (u, v) =>
+    static readonly Color red = new(0.95f, 0.15f, 0.1f), yellow = new(1f, 0.8f, 0.1f), green = new(0.2f, 0.9f, 0.25f);
+
+    /// <summary>
+    /// A row of three lamps, red, yellow and green, in a dark housing: the one named is lit, bright
+    /// with a glow and a shine; the other two are dark in their own colours. The device dialog's lights.
+    /// </summary>
+    public static Sprite Lights(string name, int lit) => Sprite.Paint(name, Size * 3, Size, (u, v) =>
     {
-        float r = MathF.Sqrt(u * u + v * v);
-        float inside = Cover(0.9f - r);
-        float rim = Cover(r - 0.78f) * inside;
-        float shine = MathF.Max(0, 1 - MathF.Sqrt((u + 0.3f) * (u + 0.3f) + (v - 0.3f) * (v - 0.3f)) / 0.45f);
-        var body = Color.Lerp(color * (0.75f + 0.25f * (1 - r)), Color.White, shine * 0.6f);
-        return Color.Lerp(body, color * 0.45f, rim).WithAlpha(inside);
+        // Three lamps of radius 0.78 at u = -2, 0 and 2, in a rounded housing.
+        float housing = Cover(-RoundedBox(u, v, 2.95f, 0.98f, 0.9f));
+        var c = new Color(0.07f, 0.08f, 0.1f, housing * 0.95f);
+        for (int i = 0; i < 3; i++)
+        {
+            float du = u - (i - 1) * 2, r = MathF.Sqrt(du * du + v * v);
+            var colour = i == 0 ? red : i == 1 ? yellow : green;
+            if (i == lit)
+            {
+                float glow = MathF.Max(0, 1 - r / 0.98f);
+                c = Color.Lerp(c, colour.WithAlpha(1), glow * glow * 0.9f);   // light spilling round the lamp
+            }
+            float inside = Cover(0.74f - r);
+            if (inside <= 0) continue;
+            Color lamp;
+            if (i == lit)
+            {
+                float shine = MathF.Max(0, 1 - MathF.Sqrt((du + 0.25f) * (du + 0.25f) + (v - 0.28f) * (v - 0.28f)) / 0.38f);
+                lamp = Color.Lerp(Color.Lerp(colour, Color.White, 0.35f * (1 - r / 0.74f)), Color.White, shine * 0.8f);
+            }
+            else lamp = Color.Lerp(colour * 0.22f, colour * 0.32f, 1 - r / 0.74f);   // off, but still its colour
+            c = Color.Lerp(c, lamp.WithAlpha(1), inside);
+        }
+        return c;
     });
 
-    public static readonly Sprite RedLight = Light("RedLight", new Color(0.95f, 0.15f, 0.1f));
-    public static readonly Sprite YellowLight = Light("YellowLight", new Color(1f, 0.8f, 0.1f));
-    public static readonly Sprite GreenLight = Light("GreenLight", new Color(0.2f, 0.85f, 0.25f));
+    public static readonly Sprite RedLight = Lights("RedLight", 0);
+    public static readonly Sprite YellowLight = Lights("YellowLight", 1);
+    public static readonly Sprite GreenLight = Lights("GreenLight", 2);
+
+    /// <summary>Distance outside a box of half sizes (hx, hy) with rounded corners of radius r (negative inside).</summary>
+    static float RoundedBox(float u, float v, float hx, float hy, float r)
+    {
+        float qx = MathF.Abs(u) - hx + r, qy = MathF.Abs(v) - hy + r;
+        return MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - r;
+    }
 
     /// <summary>A filled disc.</summary>
     public static Sprite Disc(string name, Color color) =>
@@ -54,6 +84,32 @@ public static class Icons
         return new Color(0.8f, 0.7f, 0.5f, stick);
     });
 
+    /// <summary>Four short strokes round the crosshair, pointing out along the diagonals: a shot landed.</summary>
+    public static readonly Sprite HitMarker = Sprite.Paint("HitMarker", Size, (u, v) =>
+    {
+        float d = float.MaxValue;
+        foreach (var (x, y) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+            d = MathF.Min(d, Segment(u, v, x * 0.38f, y * 0.38f, x * 0.82f, y * 0.82f));
+        return Color.White.WithAlpha(Cover(0.1f - d));
+    });
+
+    /// <summary>Red creeping in from the edges of the screen: the player was hit. Stretch it over the view.</summary>
+    public static readonly Sprite DamageVignette = Sprite.Paint("DamageVignette", 128, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u * 0.9f + v * v);
+        float edge = Math.Clamp((r - 0.55f) / 0.6f, 0, 1);
+        return new Color(0.75f, 0.02f, 0.02f, edge * edge * (3 - 2 * edge) * 0.85f);
+    });
+
+    /// <summary>A red chevron pointing up, turned round the crosshair towards whoever hit the player.</summary>
+    public static readonly Sprite DamageHint = Sprite.Paint("DamageHint", Size, (u, v) =>
+    {
+        float d = MathF.Min(Segment(u, v, -0.75f, -0.2f, 0, 0.45f), Segment(u, v, 0, 0.45f, 0.75f, -0.2f));
+        float glow = MathF.Max(0, 1 - d / 0.35f);
+        var core = Cover(0.12f - d);
+        return new Color(1, 0.2f, 0.12f, MathF.Max(core, glow * glow * 0.5f));
+    });
+
     static float StarRadius(float angle)
     {
         // Distance to the star's edge along the angle: a polygon alternating outer and inner points.
@@ -71,4 +127,6 @@ public static class Icons
     }
 
     static float Cover(float distance) => SpriteShapes.Cover(distance, Size);
+
+    static float Segment(float px, float py, float ax, float ay, float bx, float by) => SpriteShapes.Segment(px, py, ax, ay, bx, by);
 }

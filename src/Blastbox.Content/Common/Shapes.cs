@@ -9,22 +9,29 @@ namespace Blastbox.Content.Common;
 public static class Shapes
 {
     /// <summary>A static box (floor, wall, platform, cover) of the given full size, centred at the point.</summary>
-    public static SceneObject Block(string name, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null)
+    public static SceneObject Block(string name, Vector3 at, Vector3 size, Surface surface, Quaternion? rotation = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetPositionAndRotation(at, rotation ?? Quaternion.Identity);
-        obj.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cube; m.Size = size; m.Color = color; });
+        obj.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cube; m.Size = size; m.Color = surface.Color; m.Material = surface.Material; });
         obj.Add<BoxCollider>(c => c.Size = size);
         return obj;
     }
 
     /// <summary>A shape to look at, without a collider (details, trims, models).</summary>
-    public static SceneObject Visual(string name, MeshShape shape, Vector3 localPosition, Vector3 size, Color color, bool emissive = false, Quaternion? localRotation = null)
+    public static SceneObject Visual(string name, MeshShape shape, Vector3 localPosition, Vector3 size, Surface surface, bool emissive = false, Quaternion? localRotation = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
-        obj.Add<MeshRenderer>(m => { m.Shape = shape; m.Size = size; m.Color = color; m.Emissive = emissive; });
+        obj.Add<MeshRenderer>(m => { m.Shape = shape; m.Size = size; m.Color = surface.Color; m.Material = surface.Material; m.Emissive = emissive; });
+        return obj;
+    }
+
+    /// <summary>A soft shadow under the object where it meets the ground, as wide as given.</summary>
+    public static SceneObject Grounded(this SceneObject obj, float width, float bottom)
+    {
+        obj.Add<ContactShadow>(s => { s.Size = width; s.Bottom = bottom; });
         return obj;
     }
 

@@ -21,7 +21,7 @@ public static class DeviceDialog
             p.greenLight = Icons.GreenLight;
         });
         Ui.Label(panel, "Title", "Your device", Ui.Top, at: new(0, -40), size: new(600, 60), fontSize: 44, color: Palette.Accent);
-        specs.deviceStatus = Light(panel, Ui.Top, new Vector2(300, -40), 46);
+        specs.deviceStatus = Light(panel, Ui.Top, new Vector2(310, -38), 46);
         specs.deviceNameText = Row(panel, 0, out _);
         specs.cpuNameText = Row(panel, 1, out specs.cpuNameStatus);
         specs.cpuFreqText = Row(panel, 2, out specs.cpuSpeedStatus);
@@ -36,14 +36,18 @@ public static class DeviceDialog
     static Label Row(SceneObject panel, int row, out Button? light)
     {
         float y = -110 - row * 52;
-        light = row == 0 ? null : Light(panel, Ui.TopLeft, new Vector2(20, y - 7), 30);
-        return Ui.Label(panel, "Row" + row, "", Ui.TopLeft, at: new(60, y), size: new(780, 44), fontSize: 24, alignment: TextAlignment.MiddleLeft, color: Palette.Text);
+        light = row == 0 ? null : Light(panel, Ui.TopLeft, new Vector2(24, y - 8), 28);
+        return Ui.Label(panel, "Row" + row, "", Ui.TopLeft, at: new(124, y), size: new(760, 44), fontSize: 24, alignment: TextAlignment.MiddleLeft, color: Palette.Text);
     }
 
-    /// <summary>A status light: a button whose image takes the red, yellow or green sprite.</summary>
-    static Button Light(SceneObject panel, Vector2 anchor, Vector2 offset, float size)
+    /// <summary>
+    /// A status light: a button whose image takes the red, yellow or green sprite (a row of three
+    /// lamps, the one that applies lit). It is no control, so it keeps its full colours.
+    /// </summary>
+    static Button Light(SceneObject panel, Vector2 anchor, Vector2 offset, float height)
     {
-        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, at: offset, size: new(size, size), sprite: Icons.GreenLight);
-        return image.SceneObject.Add<Button>(b => b.Interactable = false);
+        var image = Ui.Image(panel, "StatusLight", Color.White, anchor, at: offset, size: new(height * 3, height), sprite: Icons.GreenLight);
+        image.RaycastTarget = false;
+        return image.SceneObject.Add<Button>(b => { b.Interactable = false; b.DisabledColor = Color.White; });
     }
 }

@@ -71,6 +71,7 @@ public static class PickupTemplates
         obj.Add<PositionSync>();
         obj.Add<Pickup>(p => { p.itemType = itemType; p.itemValue = value; p.activatesWeapon = unlocks; });
         obj.Add<DestroyByTime>(d => d.time = 60);
+        obj.Grounded(0.9f, 0.3f);
         return obj;
     }
 }

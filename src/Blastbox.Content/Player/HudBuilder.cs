@@ -1,6 +1,8 @@
 using System.Numerics;
+using Blastbox.Content.Audio;
 using Blastbox.Content.Common;
 using Blastbox.Content.Weapons;
+using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
@@ -20,8 +22,10 @@ public static class HudBuilder
         canvas.Add<LocalPlayerHud>();
         var hud = canvas.Add<SharedCanvas>();
 
+        var feedback = Feedback(canvas);
         Ui.Image(canvas, "CrosshairH", new Color(1, 1, 1, 0.85f), Ui.Middle, at: Vector2.Zero, size: new(18, 2));
         Ui.Image(canvas, "CrosshairV", new Color(1, 1, 1, 0.85f), Ui.Middle, at: Vector2.Zero, size: new(2, 18));
+        feedback.hitMarker = Overlay(Ui.Image(canvas, "HitMarker", Color.White, Ui.Middle, at: Vector2.Zero, size: new(34, 34), sprite: Icons.HitMarker));
 
         var status = Ui.Image(canvas, "StatusPanel", Palette.Panel, Ui.BottomLeft, at: new(20, 20), size: new(380, 118), cornerRadius: 12).SceneObject;
         Ui.Label(status, "HealthCaption", "HEALTH", Ui.TopLeft, at: new(16, -10), size: new(150, 24), fontSize: 18, alignment: TextAlignment.MiddleLeft, color: Palette.TextDim);
@@ -47,12 +51,37 @@ public static class HudBuilder
         return (canvas, icon);
     }
 
-    /// <summary>Every weapon with its count, bottom right: locked ones greyed, the one in hand marked.</summary>
+    /// <summary>The hit and blast reactions under the rest of the HUD (the hit marker goes over the crosshair).</summary>
+    static HudFeedback Feedback(SceneObject canvas)
+    {
+        var feedback = canvas.Add<HudFeedback>();
+        feedback.blastFlash = Overlay(Ui.Backdrop(canvas, "BlastFlash", new Color(1f, 0.85f, 0.6f, 0)));
+        var vignette = Overlay(Ui.Backdrop(canvas, "DamageVignette", Color.White));
+        vignette.Sprite = Icons.DamageVignette;
+        vignette.PreserveAspect = false;
+        feedback.damageVignette = vignette;
+        feedback.damageHint = Overlay(Ui.Image(canvas, "DamageHint", Color.White, Ui.Middle, at: new(0, 150), size: new(90, 90), sprite: Icons.DamageHint));
+        feedback.tick = canvas.Add<AudioSource>(a => { a.Clip = Sounds.HitTick; a.Volume = 0.5f; });
+        return feedback;
+    }
+
+    /// <summary>Shown over the view without taking the pointer.</summary>
+    static Image Overlay(Image image)
+    {
+        image.RaycastTarget = false;
+        image.SceneObject.SetActive(false);
+        return image;
+    }
+
+    /// <summary>
+    /// Every weapon with its count, a compact list above the health panel (the held weapon fills
+    /// the bottom right): locked ones greyed, the one in hand marked.
+    /// </summary>
     static void WeaponPanel(SceneObject canvas)
     {
-        const float Row = 26;
+        const float Row = 21;
         int count = WeaponNames.All.Length;
-        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomRight, at: new(-20, 20), size: new(330, count * Row + 20), cornerRadius: 12).SceneObject;
+        var panel = Ui.Image(canvas, "WeaponPanel", Palette.Panel, Ui.BottomLeft, at: new(20, 148), size: new(270, count * Row + 14), cornerRadius: 10).SceneObject;
         var list = panel.Add<WeaponList>(l =>
         {
             l.selectedColor = Palette.Accent;
@@ -60,7 +89,7 @@ public static class HudBuilder
             l.lockedColor = new Color(Palette.TextDim.R, Palette.TextDim.G, Palette.TextDim.B, 0.45f);
         });
         for (int i = 0; i < count; i++)
-            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, at: new(16, -10 - i * Row), size: new(300, Row), fontSize: 19, alignment: TextAlignment.MiddleLeft));
+            list.rows.Add(Ui.Label(panel, "Weapon" + i, "", Ui.TopLeft, at: new(14, -7 - i * Row), size: new(246, Row), fontSize: 16, alignment: TextAlignment.MiddleLeft));
     }
 
     static SceneObject PauseScreen(SceneObject canvas, SharedCanvas hud, SceneObject avatar)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 
@@ -36,8 +37,8 @@ public static partial class ClassicRoom
 
         // The red base's low rampart, and the green base's landing plaza.
         foreach (var (x, z, w, d) in new[] { (-82f, -36f, 58f, 2f), (-36f, -82f, 2f, 58f) })
-            scene.Add(Shapes.Block("RedBaseWall", new Vector3(x, Floor + 4, z), new Vector3(w, 8, d), new Color(0.45f, 0.32f, 0.32f)));
-        scene.Add(Shapes.Block("GreenPlazaPlatform", new Vector3(70, Floor + 0.15f, 70), new Vector3(56, 0.3f, 56), new Color(0.32f, 0.42f, 0.36f)));
+            scene.Add(Shapes.Block("RedBaseWall", new Vector3(x, Floor + 4, z), new Vector3(w, 8, d), new Surface(new Color(0.75f, 0.5f, 0.48f), Materials.ConcreteBlocks)));
+        scene.Add(Shapes.Block("GreenPlazaPlatform", new Vector3(70, Floor + 0.15f, 70), new Vector3(56, 0.3f, 56), new Surface(new Color(0.55f, 0.75f, 0.6f), Materials.TreadPlate)));
         scene.Add(Shapes.Block("FireworkCornerPlatform", FireworkCorner + new Vector3(0, 0.1f, 0), new Vector3(40, 0.2f, 40), Palette.Concrete));
     }
 

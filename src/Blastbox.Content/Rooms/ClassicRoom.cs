@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
@@ -29,12 +30,7 @@ public static partial class ClassicRoom
     public static void Build(Scene scene)
     {
         var look = scene.Rendering;
-        look.Background = new Color(0.66f, 0.76f, 0.88f);
-        look.SkyTop = new Color(0.2f, 0.42f, 0.78f);
-        look.Ambient = new Color(0.38f, 0.4f, 0.46f);
-        look.LightDirection = new Vector3(-0.45f, -1f, 0.35f);
-        look.Fog = true;
-        look.FogColor = new Color(0.66f, 0.75f, 0.86f);
+        Skies.Day(look);
         look.FogStart = 160;
         look.FogEnd = 760;
 

@@ -39,13 +39,13 @@ public static class PropTemplates
     {
         var obj = new SceneObject("Barrel");
         obj.AddChild(Shapes.Visual("Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(1f, 1.4f, 1f), Palette.Barrel));
-        obj.AddChild(Shapes.Visual("BandTop", MeshShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(1.04f, 0.12f, 1.04f), Palette.BarrelBand));
-        obj.AddChild(Shapes.Visual("BandLow", MeshShape.Cylinder, new Vector3(0, -0.4f, 0), new Vector3(1.04f, 0.12f, 1.04f), Palette.BarrelBand));
+        obj.AddChild(Shapes.Visual("Lid", MeshShape.Cylinder, new Vector3(0, 0.705f, 0), new Vector3(0.97f, 0.012f, 0.97f), Palette.BarrelLid));
         AddPhysics(obj, new Vector3(1f, 1.4f, 1f), 4);
+        obj.Grounded(2f, 0.7f);
         obj.Add<Information>(i =>
         {
             i.health = 1.5f;
-            i.explosion = EffectTemplates.BigExplosion;
+            i.explosion = EffectTemplates.BarrelBurst;
             i.takeColliderDamage = true;
             i.dropObjects.Add(PickupTemplates.Gold);
         });
@@ -60,20 +60,12 @@ public static class PropTemplates
         var obj = new SceneObject(name);
         var s = new Vector3(size);
         obj.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, s, Palette.Crate));
-        float t = size * 0.12f;
-        foreach (var (pos, dims) in new[]
-        {
-            (new Vector3(0, size / 2 - t / 2, 0), new Vector3(size + 0.02f, t, size + 0.02f)),
-            (new Vector3(0, -size / 2 + t / 2, 0), new Vector3(size + 0.02f, t, size + 0.02f)),
-            (Vector3.Zero, new Vector3(t, size + 0.02f, size + 0.02f)),
-            (Vector3.Zero, new Vector3(size + 0.02f, size + 0.02f, t)),
-        })
-            obj.AddChild(Shapes.Visual("Slat", MeshShape.Cube, pos, dims, Palette.CrateDark));
         AddPhysics(obj, s, mass);
+        obj.Grounded(size * 2.2f, size / 2);
         obj.Add<Information>(i =>
         {
             i.health = health;
-            i.explosion = EffectTemplates.Explosion;
+            i.explosion = size > 2 ? EffectTemplates.BigCrateBurst : EffectTemplates.CrateBurst;
             i.takeColliderDamage = true;
             i.dropObjects = drops;
             i.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;

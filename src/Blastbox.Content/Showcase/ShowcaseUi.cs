@@ -34,7 +34,7 @@ public sealed class ShowcaseUi : Component
         ui.clicks = Ui.Label(p, "Clicks", "Clicks: 0", Ui.TopLeft, at: new(190, -70), size: new(150, 40), fontSize: 22, alignment: TextAlignment.MiddleLeft);
         Ui.Button(p, "ClickMe", "Click me", Ui.TopLeft, at: new(18, -66), size: new(160, 48), onClick: ui.Clicked);
 
-        var status = Ui.Button(p, "Status", "", Ui.TopLeft, at: new(18, -126), size: new(48, 48), onClick: ui.NextLight);
+        var status = Ui.Button(p, "Status", "", Ui.TopLeft, at: new(18, -126), size: new(96, 32), onClick: ui.NextLight);
         status.Image!.Sprite = Icons.GreenLight;
         status.Image.Color = Color.White;
         ui.light = status.Image;

@@ -83,7 +83,7 @@ public static class UnitEffects
         var sound = obj.Get<AudioSource>();
         if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.8f; }
         var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
-        debris.Add<Debris>(d => { d.speed = 11 * scale; d.lift = 5 * scale; });
+        debris.Add<Debris>(d => { d.speed = 11 * scale; d.lift = 5 * scale; d.settle = true; d.linger = 6; });
         for (int i = 0; i < pieces; i++)
         {
             float s = (0.25f + 0.12f * (i % 4)) * scale;

@@ -21,6 +21,7 @@ public static class ProjectileTemplates
     /// <summary>Flies straight and bursts on impact.</summary>
     public static readonly Template Rocket = new("Rocket", () => RocketBody("Rocket", new Color(0.85f, 0.85f, 0.9f), s =>
     {
+        s.fireEffect = EffectTemplates.RocketFlash;
         s.shotDamage = 8;
         s.shotVelocity = 38;
         s.detonateOnImpact = true;
@@ -29,6 +30,7 @@ public static class ProjectileTemplates
     /// <summary>Slower, and steers towards hostile units.</summary>
     public static readonly Template HomingRocket = new("HomingRocket", () => RocketBody("HomingRocket", new Color(0.95f, 0.4f, 0.25f), s =>
     {
+        s.fireEffect = EffectTemplates.HomingFlash;
         s.shotDamage = 10;
         s.shotVelocity = 20;
         s.detonateOnImpact = true;
@@ -47,7 +49,7 @@ public static class ProjectileTemplates
         {
             s.shotDamage = 2;
             s.shotVelocity = 22;
-            s.fireEffect = EffectTemplates.MuzzleFlash;
+            s.fireEffect = EffectTemplates.PopperFlash;
             s.timedDetonation = true;
             s.detonationTime = 2.5f;
             s.detonation = EffectTemplates.BigExplosion;
@@ -78,7 +80,7 @@ public static class ProjectileTemplates
             s.shotDamage = 0;
             s.shotVelocity = 28;
             s.isMultiplier = true;
-            s.fireEffect = EffectTemplates.MuzzleFlash;
+            s.fireEffect = EffectTemplates.MultiplierFlash;
         });
         return obj;
     });
@@ -108,7 +110,6 @@ public static class ProjectileTemplates
         obj.Add<PositionSync>();
         obj.Add<Shot>(s =>
         {
-            s.fireEffect = EffectTemplates.MuzzleFlash;
             s.detonation = EffectTemplates.RocketBurst;
             configure(s);
         });

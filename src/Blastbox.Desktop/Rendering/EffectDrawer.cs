@@ -49,6 +49,9 @@ internal sealed class EffectDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // Particles this close to the eye fade out, so a flash at the player's own muzzle never fills the view.
+    const float NearFadeStart = 0.25f, NearFadeEnd = 1.2f;
+
     void DrawParticles(Scene scene, Camera camera, Vector3 eye, Vector3 right, Vector3 up, bool additive)
     {
         var list = scene.Tracked<ParticleEffect>();
@@ -69,6 +72,9 @@ internal sealed class EffectDrawer : IDisposable
                 var color = effect.ColorAt(t);
                 if (flicker > 0) color = color.WithAlpha(color.A * (1 - flicker * Twinkle(p.Seed, p.Age)));
                 var (r, g, b, a) = color.ToBytes();
+                float near = Vector3.DistanceSquared(p.Position, eye);
+                if (near < NearFadeEnd * NearFadeEnd)
+                    a = (byte)(a * Math.Clamp((MathF.Sqrt(near) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0, 1));
                 if (a == 0) continue;
                 if (stretch > 0 && Streak(p.Position, p.Velocity * stretch, eye, half, r, g, b, a)) continue;
                 Quad(p.Position, right * half, up * half, r, g, b, a);
@@ -94,15 +100,20 @@ internal sealed class EffectDrawer : IDisposable
             var side = Vector3.Cross(along, (a + b) * 0.5f - eye);
             if (side.LengthSquared() < 1e-10f) continue;
             float width = core ? line.Width : line.Width * 5;
-            side = Vector3.Normalize(side) * (width * 0.5f);
+            // Near the eye a ribbon of fixed width would fill the screen (a beam leaving the weapon
+            // in hand): each end is kept within a small angle of view.
+            float spread = core ? 0.02f : 0.06f;
+            side = Vector3.Normalize(side) * 0.5f;
+            var sa = side * MathF.Min(width, spread * Vector3.Distance(a, eye));
+            var sb = side * MathF.Min(width, spread * Vector3.Distance(b, eye));
             var c = core ? Color.Lerp(line.Color, Color.White, 0.35f) : line.Color.WithAlpha(line.Color.A * 0.6f);
             var (r, g, bl, al) = c.ToBytes();
             Rlgl.Color4ub(r, g, bl, al);
             // The sprite's middle row runs across the ribbon: bright centre, soft edges.
-            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
-            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
-            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
-            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+            Rlgl.TexCoord2f(0.5f, 1); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+            Rlgl.TexCoord2f(0.5f, 0); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

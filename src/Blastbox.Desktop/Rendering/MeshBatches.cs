@@ -3,6 +3,7 @@ using Blastbox.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Blastbox.Engine.Rendering.Color;
+using GlMaterial = Raylib_cs.Material;
 
 namespace Blastbox.Desktop.Rendering;
 
@@ -10,8 +11,9 @@ namespace Blastbox.Desktop.Rendering;
 /// Draws many small shapes as a few large meshes: each frame the visible shapes' vertices are
 /// transformed into world space on the CPU and streamed into dynamic chunks of up to 65,535
 /// vertices, each drawn with one call. On a software renderer this beats per-object and
-/// instanced draws, whose cost is per draw and per instance on the submitting thread.
-/// Spheres and cylinders come in three levels of detail.
+/// instanced draws, whose cost is per draw and per instance on the submitting thread. Shapes
+/// arrive grouped by material; a change of material draws what is queued and binds the next
+/// texture. Spheres and cylinders come in three levels of detail.
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
@@ -24,13 +26,19 @@ internal sealed unsafe class MeshBatches : IDisposable
     readonly MeshData cube = MeshData.Cube(), plane = MeshData.Plane();
     readonly MeshData[] spheres = new MeshData[Lods], cylinders = new MeshData[Lods];
     readonly List<Mesh> chunks = new();
-    Material material;
+    readonly MaterialTextures textures;
+    int shineLocation;
+    GlMaterial material;
+    Blastbox.Engine.Rendering.Material? surface;
+    bool anySurface;
     int chunk;
     Mesh current;
     int vertices, indices;
 
-    public MeshBatches()
+    /// <summary>Materials' textures come from those given.</summary>
+    public MeshBatches(MaterialTextures textures)
     {
+        this.textures = textures;
         for (int l = 0; l < Lods; l++)
         {
             spheres[l] = MeshData.Sphere(sphereDetail[l].rings, sphereDetail[l].slices);
@@ -42,10 +50,15 @@ internal sealed unsafe class MeshBatches : IDisposable
     public int Objects { get; private set; }
     public long Triangles { get; private set; }
 
-    /// <summary>Start a frame's shapes (inside the 3D pass); they draw as chunks fill and at <see cref="End"/>.</summary>
-    public void Begin(Material material)
+    /// <summary>
+    /// Start a frame's shapes (inside the 3D pass) with a material whose shader takes a material's
+    /// shine at the location given; they draw as chunks fill and at <see cref="End"/>.
+    /// </summary>
+    public void Begin(GlMaterial material, int shineLocation)
     {
         this.material = material;
+        this.shineLocation = shineLocation;
+        anySurface = false;
         chunk = 0;
         Objects = 0;
         Triangles = 0;
@@ -56,20 +69,35 @@ internal sealed unsafe class MeshBatches : IDisposable
     public void End() => Flush();
 
     /// <summary>Queue one shape. The matrix is in System.Numerics form (row vectors, S·R·T) for the unit shape.</summary>
-    public void Add(MeshShape shape, Matrix4x4 world, Color color, bool emissive, int lod)
+    public void Add(in VisibleShape s)
     {
+        if (!anySurface || s.Material != surface) UseSurface(s.Material);
         Objects++;
-        var (r, g, b, _) = color.ToBytes();
-        uint rgba = r | (uint)g << 8 | (uint)b << 16 | (emissive ? 0u : 255u) << 24;   // alpha 0 marks unlit
-        switch (shape)
+        var (r, g, b, _) = s.Color.ToBytes();
+        uint rgba = r | (uint)g << 8 | (uint)b << 16 | (s.Emissive ? 0u : 255u) << 24;   // alpha 0 marks unlit
+        var world = s.World;
+        switch (s.Shape)
         {
             case MeshShape.Cube: Append(cube, world, rgba); break;
             case MeshShape.Plane: Append(plane, world, rgba); break;
-            case MeshShape.Sphere: Append(spheres[lod], world, rgba); break;
-            case MeshShape.Cylinder: Append(cylinders[lod], world, rgba); break;
-            case MeshShape.Capsule: AddCapsule(world, rgba, lod); break;
+            case MeshShape.Sphere: Append(spheres[s.Lod], world, rgba); break;
+            case MeshShape.Cylinder: Append(cylinders[s.Lod], world, rgba); break;
+            case MeshShape.Capsule: AddCapsule(world, rgba, s.Lod); break;
         }
     }
+
+    void UseSurface(Blastbox.Engine.Rendering.Material? next)
+    {
+        Flush();
+        surface = next;
+        anySurface = true;
+        material.Maps[0].Texture = textures.Get(next);
+        float shine = next?.Shine ?? PlainShine;
+        SetShaderValue(material.Shader, shineLocation, shine, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Highlight strength of shapes without a material.</summary>
+    const float PlainShine = 0.22f;
 
     void AddCapsule(Matrix4x4 world, uint rgba, int lod)
     {
@@ -87,11 +115,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     void Append(MeshData mesh, Matrix4x4 world, uint rgba)
     {
         var src = mesh.Positions;
-        if (vertices + src.Length > ChunkVertices || indices + mesh.Indices.Length > ChunkIndices)
-        {
-            Flush();
-            current = Chunk(++chunk);
-        }
+        if (vertices + src.Length > ChunkVertices || indices + mesh.Indices.Length > ChunkIndices) Flush();
         // Normals under non-uniform scale: divide by the squared axis scales before rotating.
         var inv = new Vector3(
             1 / MathF.Max(1e-12f, new Vector3(world.M11, world.M12, world.M13).LengthSquared()),
@@ -99,13 +123,23 @@ internal sealed unsafe class MeshBatches : IDisposable
             1 / MathF.Max(1e-12f, new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         var pos = (Vector3*)current.Vertices + vertices;
         var nrm = (Vector3*)current.Normals + vertices;
+        var tex = (Vector2*)current.TexCoords + vertices;
         var col = (uint*)current.Colors + vertices;
         var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        bool worldMapped = surface?.Mapping == MaterialMapping.World;
+        float perRepeat = worldMapped ? 1 / surface!.TileSize : 1;
+        // A curved side repeats around its girth and along its height.
+        var girth = worldMapped ? new Vector2(MathF.PI * 0.5f * (MathF.Sqrt(1 / inv.X) + MathF.Sqrt(1 / inv.Z)), MathF.Sqrt(1 / inv.Y)) * perRepeat : Vector2.One;
+        var curved = mesh.Curved;
         for (int i = 0; i < src.Length; i++)
         {
-            pos[i] = Vector3.Transform(src[i], world);
-            nrm[i] = Vector3.TransformNormal(normals[i] * inv, world);   // the fragment shader normalises
+            var p = Vector3.Transform(src[i], world);
+            var n = Vector3.TransformNormal(normals[i] * inv, world);   // the fragment shader normalises
+            pos[i] = p;
+            nrm[i] = n;
             col[i] = rgba;
+            tex[i] = !worldMapped ? uvs[i] : curved[i] ? uvs[i] * girth : BoxProjection(p, n) * perRepeat;
         }
         var idx = current.Indices + indices;
         var srcIdx = mesh.Indices;
@@ -116,10 +150,19 @@ internal sealed unsafe class MeshBatches : IDisposable
         Triangles += srcIdx.Length / 3;
     }
 
+    /// <summary>World coordinates on the plane the face mostly faces: seamless across neighbouring boxes.</summary>
+    static Vector2 BoxProjection(Vector3 p, Vector3 n)
+    {
+        float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
+        if (ay >= ax && ay >= az) return new Vector2(p.X, p.Z);
+        return ax >= az ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+    }
+
     void Flush()
     {
         if (indices == 0) return;
         UpdateMeshBuffer(current, 0, current.Vertices, vertices * 12, 0);
+        UpdateMeshBuffer(current, 1, current.TexCoords, vertices * 8, 0);
         UpdateMeshBuffer(current, 2, current.Normals, vertices * 12, 0);
         UpdateMeshBuffer(current, 3, current.Colors, vertices * 4, 0);
         UpdateMeshBuffer(current, 6, current.Indices, indices * 2, 0);
@@ -128,6 +171,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         draw.VertexCount = vertices;
         DrawMesh(draw, material, Matrix4x4.Identity);
         vertices = indices = 0;
+        current = Chunk(++chunk);
     }
 
     /// <summary>The n-th chunk of this frame; each has its own buffers so a draw never waits for the next upload.</summary>
@@ -141,6 +185,7 @@ internal sealed unsafe class MeshBatches : IDisposable
                 TriangleCount = ChunkIndices / 3,
                 Vertices = (float*)MemAlloc((uint)(ChunkVertices * 12)),
                 Normals = (float*)MemAlloc((uint)(ChunkVertices * 12)),
+                TexCoords = (float*)MemAlloc((uint)(ChunkVertices * 8)),
                 Colors = (byte*)MemAlloc((uint)(ChunkVertices * 4)),
                 Indices = (ushort*)MemAlloc((uint)(ChunkIndices * 2)),
             };

@@ -8,50 +8,46 @@ using Camera = Blastbox.Engine.Rendering.Camera;
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene through its main camera: sky, the lit shapes of the engine's visible set
-/// (batched, at the level of detail it chose), lines and particles. The world is left-handed (+X right, +Y up, +Z
-/// forward) while OpenGL is right-handed, so the view is mirrored in X and the cull face flipped.
+/// Draws the scene through its main camera: the lit shapes of the engine's visible set (batched by
+/// material, at the level of detail it chose), the sky where they leave room, contact shadows and
+/// decals, lines and particles, and last the overlay shapes (what the player holds) over all of it.
+/// The world is left-handed (+X right, +Y up, +Z forward) while OpenGL is right-handed, so the view
+/// is mirrored in X and the cull face flipped.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;   // rlgl's face names
     static readonly Matrix4x4 mirrorX = Matrix4x4.CreateScale(-1, 1, 1);
 
-    readonly Shader lit;
-    readonly Material material;
-    readonly MeshBatches batches = new();
+    // Overlay shapes keep their depth among themselves but in the nearest hundredth of the range.
+    static readonly Vector2 worldDepth = new(1, 0), overlayDepth = new(0.01f, -0.99f);
+
+    readonly LitShader plain = new(pointLights: false), withLights = new(pointLights: true);
+    readonly MaterialTextures textures = new();
+    readonly MeshBatches batches;
     readonly VisibleSet visible = new();
     readonly EffectDrawer effects;
-    readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogLoc, fogColorLoc;
-    readonly int pointCountLoc, pointPosLoc, pointColorLoc, pointRangeLoc;
+    readonly SkyDrawer sky = new();
+    readonly SurfaceMarks marks;
     readonly PointLight[] chosenLights = new PointLight[LightSelection.MaxLights];
     readonly float[] lightWeights = new float[LightSelection.MaxLights];
     readonly Vector3[] pointPositions = new Vector3[LightSelection.MaxLights];
     readonly Vector3[] pointColors = new Vector3[LightSelection.MaxLights];
     readonly float[] pointRanges = new float[LightSelection.MaxLights];
+    LitShader lit;
 
-    public SceneRenderer()
+    public SceneRenderer(MaterialBank materials)
     {
-        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!IsShaderValid(lit)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
-        lightDirLoc = GetShaderLocation(lit, "lightDir");
-        lightColorLoc = GetShaderLocation(lit, "lightColor");
-        ambientLoc = GetShaderLocation(lit, "ambient");
-        viewPosLoc = GetShaderLocation(lit, "viewPos");
-        fogLoc = GetShaderLocation(lit, "fog");
-        fogColorLoc = GetShaderLocation(lit, "fogColor");
-        pointCountLoc = GetShaderLocation(lit, "pointCount");
-        pointPosLoc = GetShaderLocation(lit, "pointPos");
-        pointColorLoc = GetShaderLocation(lit, "pointColor");
-        pointRangeLoc = GetShaderLocation(lit, "pointRange");
-        material = LoadMaterialDefault();
-        material.Shader = lit;
+        lit = plain;
+        batches = new MeshBatches(textures);
+        textures.Warm(materials.All);
         effects = new EffectDrawer();
+        marks = new SurfaceMarks(textures);
     }
 
     /// <summary>Shapes drawn last frame (after culling) and their triangles; particles drawn.</summary>
-    public int DrawnObjects => batches.Objects;
-    public long DrawnTriangles => batches.Triangles;
+    public int DrawnObjects { get; private set; }
+    public long DrawnTriangles { get; private set; }
     public int DrawnParticles => effects.DrawnParticles;
 
     public void Draw(Scene scene, int width, int height)
@@ -59,7 +55,6 @@ internal sealed class SceneRenderer : IDisposable
         var look = scene.Rendering;
         var camera = scene.MainCamera;
         ClearBackground(ToRaylib(look.Background));
-        if (look.SkyTop != look.Background) DrawRectangleGradientV(0, 0, width, height, ToRaylib(look.SkyTop), ToRaylib(look.Background));
         if (camera == null) return;
 
         var pos = camera.Transform.Position;
@@ -69,57 +64,59 @@ internal sealed class SceneRenderer : IDisposable
         var mirroredPos = Mirror(pos);
         var view = new Camera3D(mirroredPos, mirroredPos + Mirror(forward), Mirror(up), camera.FieldOfView, CameraProjection.Perspective);
 
-        SetUniforms(look, pos);
-        SetPointLights(scene, pos);
+        int lights = ChoosePointLights(scene, pos);
+        lit = lights > 0 ? withLights : plain;
+        lit.SetScene(look, pos);
+        lit.SetLights(lights, pointPositions, pointColors, pointRanges);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.MultMatrixf(mirrorX);
         Rlgl.SetCullFace(CullFront);
         visible.Collect(scene, camera);
-        batches.Begin(material);
-        foreach (ref readonly var shape in visible.Shapes) batches.Add(shape.Shape, shape.World, shape.Color, shape.Emissive, shape.Lod);
-        batches.End();
+        DrawnObjects = 0;
+        DrawnTriangles = 0;
+        DrawShapes(visible.Shapes, worldDepth);
+        sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
+        marks.Draw(scene, camera, pos);
         Rlgl.DrawRenderBatchActive();
         effects.Draw(scene, camera, pos, rot);
+        if (visible.OverlayShapes.Length > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            DrawShapes(visible.OverlayShapes, overlayDepth);
+        }
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
     }
 
-    void SetUniforms(RenderSettings look, Vector3 viewPos)
+    void DrawShapes(ReadOnlySpan<VisibleShape> shapes, Vector2 depth)
     {
-        SetVec3(lightDirLoc, look.LightDirection);
-        SetVec3(lightColorLoc, Rgb(look.LightColor));
-        SetVec3(ambientLoc, Rgb(look.Ambient));
-        SetVec3(viewPosLoc, viewPos);
-        SetVec3(fogLoc, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
-        SetVec3(fogColorLoc, Rgb(look.FogColor));
+        lit.SetDepth(depth);
+        batches.Begin(lit.Material, lit.ShineLocation);
+        foreach (ref readonly var shape in shapes) batches.Add(shape);
+        batches.End();
+        DrawnObjects += batches.Objects;
+        DrawnTriangles += batches.Triangles;
     }
 
-    void SetPointLights(Scene scene, Vector3 eye)
+    /// <summary>The strongest point lights near the eye into the uniform buffers; how many.</summary>
+    int ChoosePointLights(Scene scene, Vector3 eye)
     {
         int n = LightSelection.Select(scene.Tracked<PointLight>(), eye, chosenLights, lightWeights);
         for (int i = 0; i < n; i++)
         {
             var light = chosenLights[i];
             pointPositions[i] = light.Transform.Position;
-            pointColors[i] = Rgb(light.Color) * light.CurrentIntensity;
+            pointColors[i] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.CurrentIntensity;
             pointRanges[i] = light.Range;
             chosenLights[i] = null!;
         }
-        SetShaderValue(lit, pointCountLoc, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        SetShaderValueV(lit, pointPosLoc, pointPositions, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(lit, pointColorLoc, pointColors, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(lit, pointRangeLoc, pointRanges, ShaderUniformDataType.Float, n);
+        return n;
     }
-
-    void SetVec3(int location, Vector3 value) => SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);
-
-    static Vector3 Rgb(Blastbox.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    public static Raylib_cs.Color ToRaylib(Blastbox.Engine.Rendering.Color c)
+    public static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);
@@ -129,6 +126,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         effects.Dispose();
         batches.Dispose();
-        UnloadMaterial(material);   // frees the shader too
+        sky.Dispose();
+        textures.Dispose();
+        plain.Dispose();
+        withLights.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Blastbox.Desktop.Rendering;
 using Blastbox.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,25 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Blastbox.Desktop.UI;
 
 /// <summary>One texture per generated sprite, uploaded the first time it is drawn.</summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
 
     public Texture2D Get(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var texture)) return texture;
-        var data = (byte*)MemAlloc((uint)sprite.Rgba.Length);   // the library frees it with the image
-        sprite.Rgba.AsSpan().CopyTo(new Span<byte>(data, sprite.Rgba.Length));
-        var image = new Raylib_cs.Image
-        {
-            Data = data,
-            Width = sprite.Width,
-            Height = sprite.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        texture = RgbaUpload.Texture(sprite.Rgba, sprite.Width, sprite.Height);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         textures[sprite] = texture;
         return texture;

@@ -20,6 +20,9 @@ internal sealed partial class UiRenderer : IDisposable
     readonly SpriteTextures sprites = new();
     int screenHeight;
 
+    /// <summary>The UI's typeface, for other overlays drawn with the UI.</summary>
+    public UiFont Font => font;
+
     public void Draw(UiSystem ui, int width, int height)
     {
         screenHeight = height;
@@ -57,7 +60,7 @@ internal sealed partial class UiRenderer : IDisposable
         var r = ToRaylib(image.ScreenRect);
         if (image.Sprite != null)
         {
-            DrawSprite(image.Sprite, r, color, image.PreserveAspect);
+            DrawSprite(image.Sprite, r, color, image.PreserveAspect, image.Rotation);
             return;
         }
         FillRect(r, image.CornerRadius * image.Scale, color);
@@ -137,7 +140,7 @@ internal sealed partial class UiRenderer : IDisposable
         EndScissorMode();
     }
 
-    void DrawSprite(Sprite sprite, Rectangle r, Color color, bool preserveAspect)
+    void DrawSprite(Sprite sprite, Rectangle r, Color color, bool preserveAspect, float rotation = 0)
     {
         var texture = sprites.Get(sprite);
         var dest = r;
@@ -146,6 +149,14 @@ internal sealed partial class UiRenderer : IDisposable
             float k = MathF.Min(r.Width / sprite.Width, r.Height / sprite.Height);
             float w = sprite.Width * k, h = sprite.Height * k;
             dest = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+        }
+        if (rotation != 0)
+        {
+            // Turned about its centre: the destination is placed by its middle.
+            var half = new Vector2(dest.Width / 2, dest.Height / 2);
+            dest = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, half, rotation, Rl(color));
+            return;
         }
         DrawTexturePro(texture, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0, Rl(color));
     }

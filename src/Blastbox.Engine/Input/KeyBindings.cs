@@ -31,6 +31,7 @@ public sealed class KeyBindings
         new("TiltForward", "Tilt forwards", null, 0, KeyCode.I, KeyCode.None),
         new("TiltBack", "Tilt back", null, 0, KeyCode.K, KeyCode.None),
         new("Fullscreen", "Fullscreen", null, 0, KeyCode.F11, KeyCode.None),
+        new("FrameStats", "Frame rate display", null, 0, KeyCode.F3, KeyCode.None),
     };
 
     readonly KeyCode[] keys = new KeyCode[Actions.Length * Slots];

@@ -21,7 +21,7 @@ public sealed record AppSettings
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
-    /// <summary>A fixed frame time for a headless run, stepped as fast as it goes; null paces frames in real time at <see cref="Fps"/>.</summary>
+    /// <summary>A fixed frame time: a headless run steps by it as fast as it goes, a window steps the game by it every frame; null keeps real time at <see cref="Fps"/>.</summary>
     public float? FrameTime { get; init; }
     /// <summary>Frame-rate cap of the window and of paced headless runs.</summary>
     public int Fps { get; init; } = 60;
@@ -49,7 +49,8 @@ public sealed record AppSettings
           --seed N                seed the random numbers (repeatable runs)
           --data-dir DIR          keep preferences, profiles and logs in DIR   [BLASTBOX_DATA_DIR]
           --frame-time SECONDS    step a headless run by this fixed time, as fast as it goes
-                                  (without it a headless run keeps real time at --fps)
+                                  (without it a headless run keeps real time at --fps); in a
+                                  window, the game steps by it each frame (repeatable recordings)
           --fps N                 frame-rate cap of the window and of headless runs (default 60)
           --server                a dedicated host: no window, no player; hosts --scene (default
                                   the Classic Room) on --port and announces it on the LAN
@@ -139,7 +140,6 @@ public sealed record AppSettings
     public IEnumerable<string> Warnings()
     {
         if (Headless && Screenshot != null) yield return "--screenshot writes nothing in a headless run (there is no window to capture)";
-        if (!Headless && InputScript != null) yield return "--input is read only in a headless run (--headless); this window run ignores it";
     }
 
     static string ParsePath(string name, string text, string what)

@@ -1,6 +1,7 @@
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
@@ -60,6 +61,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The content's sounds, for the backend to prepare at start.</summary>
     public SoundBank Sounds { get; } = new();
+
+    /// <summary>The content's materials, for the backend to prepare at start.</summary>
+    public MaterialBank Materials { get; } = new();
 
     /// <summary>What the game wants of the mouse cursor (locked, visible); the backend applies it.</summary>
     public CursorState Cursor { get; } = new();

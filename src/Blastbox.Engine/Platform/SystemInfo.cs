@@ -19,6 +19,14 @@ public sealed record SystemInfo(
     /// <summary>What a run without a window reports for graphics.</summary>
     public const string HeadlessGraphics = "None (headless)";
 
+    /// <summary>
+    /// The graphics memory a renderer is rated by: what it reports, except that a software
+    /// renderer, which draws with the processor into system memory, has no graphics memory of its
+    /// own and counts as 0 MB (so the device dialog's thresholds show it red).
+    /// </summary>
+    public static int RatedGraphicsMemory(string renderer, int reportedMB) =>
+        Multisampling.IsSoftwareRenderer(renderer) ? 0 : Math.Max(0, reportedMB);
+
     /// <summary>Read this machine's figures; graphics as given (the headless defaults when omitted).</summary>
     public static SystemInfo Read(string? graphicsName = null, int graphicsMemoryMB = 0)
     {

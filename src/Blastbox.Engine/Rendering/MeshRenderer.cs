@@ -4,8 +4,9 @@ using Blastbox.Engine.Scenes;
 namespace Blastbox.Engine.Rendering;
 
 /// <summary>
-/// Draws a primitive shape with a material colour, lit by the scene's light (or glowing unlit when
-/// <see cref="Emissive"/>). Drawn while enabled and while its object's layer is in the camera's mask.
+/// Draws a primitive shape in a colour, optionally wearing a <see cref="Material"/> that the colour
+/// tints, lit by the scene's lights (or glowing unlit when <see cref="Emissive"/>). Drawn while
+/// enabled and while its object's layer is in the camera's mask.
 /// </summary>
 [Tracked]
 public sealed class MeshRenderer : Component
@@ -26,6 +27,15 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn only while some of it lies within this distance of the camera (0: at any distance): small details lost far off.</summary>
     public float CullDistance { get; set; }
+
+    /// <summary>The painted surface the shape wears; none is plain colour.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>
+    /// Drawn after the world, over it, so it never sinks into a wall: what the player holds in
+    /// front of the camera. Such shapes cast no contact shadow.
+    /// </summary>
+    public bool Overlay { get; set; }
 
     /// <summary>World matrix of the unit shape (System.Numerics convention: row vectors, S·R·T).</summary>
     public Matrix4x4 ShapeMatrix =>

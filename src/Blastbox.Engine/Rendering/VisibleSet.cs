@@ -7,8 +7,11 @@ namespace Blastbox.Engine.Rendering;
 /// <summary>
 /// What a camera sees of a scene's shapes this frame: every enabled renderer on a layer the camera
 /// draws whose bounding sphere reaches into the view (and within the renderer's cull distance), with a level of detail chosen by how large it
-/// is on screen. Pure maths, so tests and the benchmark run it without a window; the backend draws
-/// the result. The list is reused from frame to frame.
+/// is on screen. The world's shapes come grouped by material (plain colour first, then by
+/// material id), nearest first within a group, so the backend draws each material in one go and
+/// near shapes hide what lies behind them before it is shaded; overlay shapes (what the player holds) come apart, to be drawn over the world. Pure maths,
+/// so tests and the benchmark run it without a window; the backend draws the result. The lists
+/// are reused from frame to frame.
 /// </summary>
 public sealed class VisibleSet
 {
@@ -18,15 +21,25 @@ public sealed class VisibleSet
     /// <summary>Radius on screen in pixels from which a shape is drawn at level 0, and at level 1.</summary>
     public const float FinePixels = 80, MiddlePixels = 24;
 
-    readonly List<VisibleShape> shapes = new();
+    readonly List<VisibleShape> found = new();
+    readonly List<VisibleShape> overlay = new();
+    readonly List<float> distances = new();
+    VisibleShape[] sorted = new VisibleShape[64];
+    long[] keys = new long[64];
+    int count;
 
-    /// <summary>The shapes found by the last <see cref="Collect"/>, in the scene's order.</summary>
-    public ReadOnlySpan<VisibleShape> Shapes => CollectionsMarshal.AsSpan(shapes);
+    /// <summary>The world's shapes found by the last <see cref="Collect"/>, grouped by material.</summary>
+    public ReadOnlySpan<VisibleShape> Shapes => sorted.AsSpan(0, count);
+
+    /// <summary>The overlay shapes found by the last <see cref="Collect"/>, in the scene's order.</summary>
+    public ReadOnlySpan<VisibleShape> OverlayShapes => CollectionsMarshal.AsSpan(overlay);
 
     /// <summary>Find the shapes the camera sees, for a view of the host's screen size.</summary>
     public void Collect(Scene scene, Camera camera)
     {
-        shapes.Clear();
+        found.Clear();
+        overlay.Clear();
+        distances.Clear();
         var pos = camera.Transform.Position;
         var inverse = Quaternion.Conjugate(camera.Transform.Rotation);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360);
@@ -49,12 +62,48 @@ public sealed class VisibleSet
             var offset = world.Translation - pos;
             if (r.CullDistance > 0 && offset.LengthSquared() > (r.CullDistance + radius) * (r.CullDistance + radius)) continue;
             var local = Vector3.Transform(offset, inverse);
+            // A small thing the eye is within the bounds of (a bolt striking the player) would fill
+            // the screen for a frame; what the player holds is drawn apart and always kept.
+            if (!r.Overlay && radius < NearHideRadius && local.LengthSquared() < radius * radius) continue;
             if (local.Z < -radius || local.Z - radius > far) continue;
             if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
             if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
             float pixels = radius * pixelsPerUnit / MathF.Max(local.Z, 0.01f);
             int lod = pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
-            shapes.Add(new VisibleShape(r.Shape, world, r.Color, r.Emissive, lod));
+            var shape = new VisibleShape(r.Shape, world, r.Color, r.Emissive, lod, r.Material);
+            if (r.Overlay) overlay.Add(shape);
+            else
+            {
+                distances.Add(MathF.Max(0, local.Z - radius));
+                found.Add(shape);
+            }
         }
+        GroupByMaterial();
     }
+
+    void GroupByMaterial()
+    {
+        count = found.Count;
+        if (sorted.Length < count)
+        {
+            sorted = new VisibleShape[count * 2];
+            keys = new long[count * 2];
+        }
+        var list = CollectionsMarshal.AsSpan(found);
+        count = Math.Min(count, MaxShapes);
+        for (int i = 0; i < count; i++)
+        {
+            long near = (long)Math.Min(distances[i] * 16, NearestSteps - 1);   // sixteenths of a unit
+            keys[i] = (long)(list[i].Material?.Id ?? 0) << 40 | near << 20 | (uint)i;
+        }
+        Array.Sort(keys, 0, count);
+        for (int i = 0; i < count; i++) sorted[i] = list[(int)(keys[i] & (MaxShapes - 1))];
+    }
+
+    /// <summary>Shapes smaller than this (bounding radius) are left out while the eye is within their bounds.</summary>
+    const float NearHideRadius = 1;
+
+    // The sort key: material id, then distance, then the shape's place in the list, 20 bits each.
+    const int MaxShapes = 1 << 20;
+    const long NearestSteps = 1 << 20;
 }

@@ -20,4 +20,7 @@ public sealed class Image : Widget
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Color.White;
+
+    /// <summary>Turn of a sprite about the rectangle's centre, in degrees clockwise on screen.</summary>
+    public float Rotation { get; set; }
 }

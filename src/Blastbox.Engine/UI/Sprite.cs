@@ -26,18 +26,25 @@ public sealed class Sprite
     /// Paint a square sprite from a function of the position: u to the right and v upwards, both
     /// from -1 to 1 across the picture (the centre is 0, 0).
     /// </summary>
-    public static Sprite Paint(string name, int size, Func<float, float, Color> paint)
+    public static Sprite Paint(string name, int size, Func<float, float, Color> paint) => Paint(name, size, size, paint);
+
+    /// <summary>
+    /// Paint a sprite of any shape: v runs from -1 (bottom) to 1 (top), and u from -w to w across,
+    /// with w the width over the height, so a circle of radius 1 fills the height wherever it stands.
+    /// </summary>
+    public static Sprite Paint(string name, int width, int height, Func<float, float, Color> paint)
     {
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        var rgba = new byte[width * height * 4];
+        float aspect = (float)width / height;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                float u = (x + 0.5f) / size * 2 - 1, v = 1 - (y + 0.5f) / size * 2;
+                float u = ((x + 0.5f) / width * 2 - 1) * aspect, v = 1 - (y + 0.5f) / height * 2;
                 var (r, g, b, a) = paint(u, v).ToBytes();
-                int i = (y * size + x) * 4;
+                int i = (y * width + x) * 4;
                 rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = a;
             }
-        return new Sprite(name, size, size, rgba);
+        return new Sprite(name, width, height, rgba);
     }
 
     public override string ToString() => Name;

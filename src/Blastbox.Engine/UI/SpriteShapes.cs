@@ -1,6 +1,6 @@
 namespace Blastbox.Engine.UI;
 
-/// <summary>Distance helpers for painting sprites with <see cref="Sprite.Paint"/> (u, v from -1 to 1).</summary>
+/// <summary>Distance helpers for painting sprites with <see cref="Sprite.Paint(string, int, Func{float, float, Rendering.Color})"/> (u, v from -1 to 1).</summary>
 public static class SpriteShapes
 {
     /// <summary>1 inside (distance &gt; 0), 0 outside, with one pixel of a sprite this many pixels wide as a soft edge.</summary>

@@ -3,7 +3,10 @@ using Blastbox.Engine.Scenes;
 
 namespace Blastbox.Game.Combat;
 
-/// <summary>Makes a destructible object blink when it loses health, so a player sees each hit land.</summary>
+/// <summary>
+/// Makes a destructible object blink when it loses health, so a player sees each hit land: its
+/// shapes glow unlit in the flash colour (over their material) for a moment.
+/// </summary>
 public sealed class HitFlash : Component
 {
     /// <summary>Seconds of game time the blink lasts.</summary>
@@ -12,6 +15,7 @@ public sealed class HitFlash : Component
 
     readonly List<MeshRenderer> renderers = new();
     readonly List<Color> colors = new();
+    readonly List<bool> glows = new();
     Information? info;
     float lastHealth;
     float until = -1;
@@ -28,13 +32,22 @@ public sealed class HitFlash : Component
         if (info == null) return;
         if (info.health < lastHealth)
         {
-            if (until < 0) for (int i = 0; i < renderers.Count; i++) renderers[i].Color = flashColor;
+            if (until < 0)
+                for (int i = 0; i < renderers.Count; i++)
+                {
+                    renderers[i].Color = flashColor;
+                    renderers[i].Emissive = true;
+                }
             until = Time.GameTime + duration;
         }
         lastHealth = info.health;
         if (until >= 0 && Time.GameTime >= until)
         {
-            for (int i = 0; i < renderers.Count; i++) renderers[i].Color = colors[i];
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                renderers[i].Color = colors[i];
+                renderers[i].Emissive = glows[i];
+            }
             until = -1;
         }
     }
@@ -46,6 +59,7 @@ public sealed class HitFlash : Component
         {
             renderers.Add(own);
             colors.Add(own.Color);
+            glows.Add(own.Emissive);
         }
         foreach (var child in obj.Transform.Children) Collect(child.SceneObject);
     }

@@ -47,6 +47,7 @@ public sealed partial class Information
             else
             {
                 TakeDamage(shot.shotDamage, shooter);
+                shooter.GetIfExists<Player.Player3D>()?.ConfirmHit(SceneObject.IsDestroyed);
                 if (shot.shotNotDestroyable) return;
             }
             Destroy(in_shot);

@@ -122,6 +122,7 @@ public sealed class Shot : NetworkedBehaviour
         if (info != null)
         {
             info.TakeDamage(shotDamage, parent);
+            parent.GetIfExists<Player3D>()?.ConfirmHit(struck.IsDestroyed);
             Destroy(SceneObject);
             return;
         }

@@ -10,8 +10,15 @@ public sealed partial class Player3D
     const float MessageSeconds = 3;
 
     /// <summary>Lower health; at 0 or below the avatar is refilled and sent to the penalty box (true).</summary>
-    public bool TakeDamage(float in_damage)
+    public bool TakeDamage(float in_damage) => TakeDamageFrom(in_damage, null);
+
+    /// <summary>
+    /// As <see cref="TakeDamage"/>, from a known point (the attacker, where a shot came from). On the
+    /// host the player's device is told, so its HUD shows the hit and which way it came from.
+    /// </summary>
+    public bool TakeDamageFrom(float in_damage, System.Numerics.Vector3? source)
     {
+        if (IsServer && in_damage > 0) CallRpcShowDamage(source.HasValue, source ?? default);
         health = health - in_damage;
         ShowHealth();
         if (health > 0) return false;
@@ -49,7 +56,8 @@ public sealed partial class Player3D
         var shot = other.Get<Shot>();
         if (shot != null && shot.armed && shot.parent != SceneObject)
         {
-            TakeDamage(shot.shotDamage);
+            bool defeated = TakeDamageFrom(shot.shotDamage, ShotSource(shot));
+            shot.parent.GetIfExists<Player3D>()?.ConfirmHit(defeated);
             return;
         }
         var pickup = other.Get<Pickup>();
@@ -91,6 +99,16 @@ public sealed partial class Player3D
     protected override void OnTriggerEnter(Collider other) => HandleHit(other.SceneObject);
 
     protected override void OnCollisionEnter(Collision collision) => HandleHit(collision.SceneObject);
+
+    /// <summary>Where a projectile came from: its shooter, else a little way back along its flight.</summary>
+    static System.Numerics.Vector3 ShotSource(Shot shot)
+    {
+        if (shot.parent.Exists()) return shot.parent.Transform.Position;
+        var body = shot.SceneObject.Get<RigidBody>();
+        var at = shot.Transform.Position;
+        var v = body?.Velocity ?? System.Numerics.Vector3.Zero;
+        return v.LengthSquared() > 1e-4f ? at - System.Numerics.Vector3.Normalize(v) * 5 : at;
+    }
 
     PlayerGun? FirstGunNamed(string name)
     {

@@ -51,10 +51,13 @@ public sealed partial class Player3D
             LocalShowWeaponText();
             if (IsServer) { CallRpcLocalFireLaser(); CallRpcShowWeaponText(); }
             else { CallCmdStartLaserShot(); CallCmdShowWeaponText(); }
+            FeelBeam(gun);
         }
         else if (held)
         {
+            float before = nextShotTime;
             CallCmdFireShot();
+            FeelShot(gun, before);
             LocalShowWeaponText();
             if (IsServer) CallRpcShowWeaponText(); else CallCmdShowWeaponText();
         }

@@ -75,7 +75,8 @@ public sealed partial class Player3D
     {
         var origin = weapon.Position + new Vector3(Random.Range(-BeamJitter, BeamJitter), 0, 0);
         var direction = weapon.Forward;
-        line?.SetPosition(0, origin);
+        // The ray leaves the weapon's origin; on its own screen the beam is drawn from the muzzle in hand.
+        line?.SetPosition(0, IsLocalPlayer ? HeldMuzzle() ?? origin : origin);
         if (!Scene.Physics.Raycast(origin, direction, BeamRange, out var hit))
         {
             line?.SetPosition(1, origin + direction * BeamRange);
@@ -93,7 +94,11 @@ public sealed partial class Player3D
             }
             if (current.laserDamage > 0)
             {
-                if (info != null) info.TakeDamage(current.laserDamage, SceneObject);
+                if (info != null)
+                {
+                    info.TakeDamage(current.laserDamage, SceneObject);
+                    ConfirmBeamHit(struck.IsDestroyed);
+                }
                 else if (struck.Get<IFuse>() is { } fuse) LightFuse(struck, fuse);
             }
             if (nextVfxTime < Time.GameTime)

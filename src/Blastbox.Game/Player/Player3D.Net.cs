@@ -14,6 +14,8 @@ public sealed partial class Player3D
     internal static readonly int kRpcRpcLocalStopLaser = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcLocalStopLaser));
     internal static readonly int kCmdCmdStopLaser = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdStopLaser));
     internal static readonly int kCmdCmdFireShot = MemberHash.Compute(nameof(Player3D), "Cmd", nameof(CmdFireShot));
+    internal static readonly int kRpcRpcHitMarker = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcHitMarker));
+    internal static readonly int kRpcRpcShowDamage = MemberHash.Compute(nameof(Player3D), "Rpc", nameof(RpcShowDamage));
 
     static Player3D()
     {
@@ -26,6 +28,13 @@ public sealed partial class Player3D
         RegisterClientCall<Player3D>(kRpcRpcShowWeaponText, nameof(RpcShowWeaponText), static (p, _) => p.RpcShowWeaponText());
         RegisterClientCall<Player3D>(kRpcRpcLocalFireLaser, nameof(RpcLocalFireLaser), static (p, _) => p.RpcLocalFireLaser());
         RegisterClientCall<Player3D>(kRpcRpcLocalStopLaser, nameof(RpcLocalStopLaser), static (p, _) => p.RpcLocalStopLaser());
+        RegisterClientCall<Player3D>(kRpcRpcHitMarker, nameof(RpcHitMarker), static (p, r) => p.RpcHitMarker(r.ReadByte() != 0));
+        RegisterClientCall<Player3D>(kRpcRpcShowDamage, nameof(RpcShowDamage), static (p, r) =>
+        {
+            bool known = r.ReadByte() != 0;
+            var at = new System.Numerics.Vector3(r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+            p.RpcShowDamage(known, at);
+        });
         RegisterList<Player3D>(kListammo, "ammo", static p => p.ammo);
         RegisterPeerName(nameof(Player3D));
     }

@@ -92,6 +92,8 @@ public sealed partial class Player3D
         Scene.Physics.RaycastAll(origin, Transform.Forward, RayRange, rayHits);
         if (gun.fireEffect != null)
             Scene.Network.Spawn(Instantiate(gun.fireEffect, origin, gun.fireEffect.Rotation));
+        var tracer = gun.SceneObject.Get<WeaponFeel>()?.tracer;
+        if (tracer != null) Scene.Network.Spawn(Instantiate(tracer, origin, Rotations.LookRotation(Transform.Forward)));
 
         float damage = gun.shot?.Peek<Shot>()?.shotDamage ?? 0;
         // The walk follows the order the query returns, not distance.
@@ -101,9 +103,20 @@ public sealed partial class Player3D
             var struck = hit.SceneObject;
             if (!struck.Exists()) continue;
             var info = struck.Get<Information>();
-            if (info != null) { info.TakeDamage(damage, SceneObject); PlaceHitEffect(gun, hit.Point); return; }
+            if (info != null)
+            {
+                info.TakeDamage(damage, SceneObject);
+                ConfirmHit(struck.IsDestroyed);
+                PlaceHitEffect(gun, hit.Point);
+                return;
+            }
             var avatar = struck.Get<Player3D>();
-            if (avatar != null) { avatar.TakeDamage(damage); PlaceHitEffect(gun, hit.Point); return; }
+            if (avatar != null)
+            {
+                ConfirmHit(avatar.TakeDamageFrom(damage, Transform.Position));
+                PlaceHitEffect(gun, hit.Point);
+                return;
+            }
             if (struck.Name.Contains("Wall", StringComparison.Ordinal) || struck.Name.Contains("Platform", StringComparison.Ordinal))
             {
                 PlaceHitEffect(gun, hit.Point);

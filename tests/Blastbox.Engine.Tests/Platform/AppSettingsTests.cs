@@ -72,7 +72,7 @@ public class AppSettingsTests
 
     [Theory]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot writes nothing in a headless run (there is no window to capture)")]
-    [InlineData(new[] { "--input", "a.txt" }, "--input is read only in a headless run (--headless); this window run ignores it")]
+    [InlineData(new[] { "--input", "a.txt" }, null)]   // a window applies the script over the devices' input
     [InlineData(new[] { "--headless", "--input", "a.txt" }, null)]
     [InlineData(new[] { "--screenshot", "a.png" }, null)]
     public void Options_that_do_nothing_together_are_named(string[] args, string? warning)
@@ -81,4 +81,23 @@ public class AppSettingsTests
         if (warning == null) Assert.Empty(warnings);
         else Assert.Equal(warning, Assert.Single(warnings));
     }
+
+    [Fact]
+    public void A_given_frame_time_is_marked_so_that_a_window_steps_by_it()
+    {
+        Assert.Null(AppSettings.Parse(Array.Empty<string>(), noEnv, out _)!.FrameTime);
+        var s = AppSettings.Parse(new[] { "--frame-time", "0.02" }, noEnv, out _)!;
+        Assert.False(s.Headless);
+        Assert.Equal(0.02f, s.FrameTime);
+        Assert.DoesNotContain(s.Warnings(), w => w.Contains("frame-time"));
+    }
+
+    [Theory]
+    [InlineData("Mesa/X.org llvmpipe (LLVM 15.0.6, 256 bits)", 24102, 0)]
+    [InlineData("Microsoft Basic Render Driver", 4096, 0)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 12288, 12288)]
+    [InlineData("AMD Radeon RX 580", -5, 0)]
+    public void A_software_renderer_has_no_graphics_memory_of_its_own_to_be_rated_by(string renderer, int reported, int rated) =>
+        Assert.Equal(rated, SystemInfo.RatedGraphicsMemory(renderer, reported));
 }
+

@@ -48,6 +48,8 @@ public class VisibleSetTests
     [InlineData("big and far", 0, 0, 60, 12, 0)]
     [InlineData("behind the eye", 0, 0, -5, 1, -1)]
     [InlineData("straddling the eye", 0, 0, -0.5f, 2, 0)]
+    [InlineData("small, the eye within its bounds", 0.1f, 0, 0.3f, 0.8f, -1)]
+    [InlineData("small, just clear of the eye", 0, 0, 0.8f, 0.8f, 0)]
     [InlineData("beyond the far plane", 0, 0, 102, 1, -1)]
     [InlineData("reaching back over the far plane", 0, 0, 100.5f, 2, 2)]
     [InlineData("above the view", 0, 7, 10, 1, -1)]
@@ -92,5 +94,25 @@ public class VisibleSetTests
         using var t = View(out var camera, ("Detail", new Vector3(0, 0, distance), 1));
         t.Scene.Find("Detail")!.Get<MeshRenderer>()!.CullDistance = cull;
         Assert.Equal(seen, Seen(t, camera).ContainsKey("Detail"));
+    }
+
+    [Fact]
+    public void World_shapes_come_grouped_by_material_nearest_first_and_what_the_player_holds_comes_apart()
+    {
+        var wood = new Material("Wood", 4, (_, _) => Color.White);
+        var stone = new Material("Stone", 4, (_, _) => Color.White);
+        using var t = View(out var camera, ("FarWood", new Vector3(0, 0, 30), 1), ("Plain", new Vector3(1, 0, 20), 1), ("NearWood", new Vector3(0, 0, 5), 1),
+            ("Stone", new Vector3(-1, 0, 8), 1), ("MidWood", new Vector3(0, 1, 12), 1), ("Held", new Vector3(0.2f, -0.2f, 0.5f), 0.2f));
+        foreach (var (name, material) in new[] { ("FarWood", wood), ("NearWood", wood), ("MidWood", wood), ("Stone", stone) })
+            t.Scene.Find(name)!.Get<MeshRenderer>()!.Material = material;
+        t.Scene.Find("Held")!.Get<MeshRenderer>()!.Overlay = true;
+
+        var set = new VisibleSet();
+        set.Collect(t.Scene, camera);
+        string NameOf(VisibleShape s) => t.Scene.Objects.First(o => o.Get<MeshRenderer>() is { } r && r.ShapeMatrix == s.World).Name;
+        var world = set.Shapes.ToArray().Select(NameOf).ToArray();
+        var order = wood.Id < stone.Id ? new[] { "Plain", "NearWood", "MidWood", "FarWood", "Stone" } : new[] { "Plain", "Stone", "NearWood", "MidWood", "FarWood" };
+        Assert.Equal(order, world);
+        Assert.Equal(new[] { "Held" }, set.OverlayShapes.ToArray().Select(NameOf));
     }
 }

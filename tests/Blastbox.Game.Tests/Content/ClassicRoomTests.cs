@@ -34,8 +34,9 @@ public class ClassicRoomTests
         t.Hold(KeyCode.Mouse0);
         t.StepUntil(() => !barrel.Exists(), 3);
         t.Step();
-        Assert.NotNull(t.Scene.Find("BigExplosion"));
-        Assert.NotNull(t.Scene.Find("RayFlash"));
+        Assert.NotNull(t.Scene.Find("BarrelBurst"));
+        Assert.NotNull(t.Scene.Find("BlasterFlash"));
+        Assert.NotNull(t.Scene.Find("BlasterBeam"));
     }
 
     [Fact]

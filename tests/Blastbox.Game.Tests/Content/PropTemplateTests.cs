@@ -22,7 +22,7 @@ public class PropTemplateTests
         big.Get<Information>()!.TakeDamage(100, null);
         a.T.StepSeconds(1);
         Assert.Equal(0, Alive(a.Scene, "BigCrate"));
-        Assert.Equal(1, Alive(a.Scene, "Explosion"));
+        Assert.Equal(1, Alive(a.Scene, "BigCrateBurst"));
         Assert.Equal(2, Alive(a.Scene, "SmallCrate"));
 
         a.Scene.Network.Spawn(a.Scene.Instantiate(EffectTemplates.Explosion, new Vector3(0, 1, 20), Quaternion.Identity));

@@ -24,6 +24,9 @@ public class ReplicationTableTests
         { "RpcShowWeaponText", Player3D.kRpcRpcShowWeaponText, 0x2322BAAE, typeof(Player3D) },
         { "RpcLocalFireLaser", Player3D.kRpcRpcLocalFireLaser, 0xFF558172, typeof(Player3D) },
         { "RpcLocalStopLaser", Player3D.kRpcRpcLocalStopLaser, 0x718EAF26, typeof(Player3D) },
+        // The hit marker and the hit warning, the host's word to a player's device: a client call each.
+        { "RpcHitMarker", Player3D.kRpcRpcHitMarker, 0xBCBFAA45, typeof(Player3D) },
+        { "RpcShowDamage", Player3D.kRpcRpcShowDamage, 0x3A0DA334, typeof(Player3D) },
         { "ammo", Player3D.kListammo, 0x53454FC2, typeof(Player3D) },
     };
 

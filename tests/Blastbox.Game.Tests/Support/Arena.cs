@@ -128,6 +128,7 @@ public sealed class Arena : IDisposable
             h.scoreText = Ui.Label(canvas, "Score", "", Ui.Middle, at: default, size: new(10, 10));
             h.healthSlider = Ui.Slider(canvas, "Health", Ui.Middle, at: default, size: new(10, 10), min: 0, max: 1, value: 1);
         });
+        canvas.Add<HudFeedback>();
         canvas.Add<WeaponList>(l =>
         {
             for (int i = 0; i < weapons.Count; i++) l.rows.Add(Ui.Label(canvas, "Weapon" + i, "", Ui.Middle, at: default, size: new(10, 10)));
