@@ -18,5 +18,6 @@ public static class GameContent
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
         IceCaveSounds.Register(host);
+        IceMaterials.Register(host);
     }
 }

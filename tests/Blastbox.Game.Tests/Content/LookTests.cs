@@ -30,6 +30,7 @@ public class LookTests
     [Theory]
     [InlineData(SceneNames.MainGame)]
     [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.IceRoom)]
     public void No_side_of_anything_turns_black_under_a_scenes_light(string scene)
     {
         using var t = Scene(scene);

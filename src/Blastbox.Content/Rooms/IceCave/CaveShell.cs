@@ -33,7 +33,7 @@ internal static class CaveShell
         foreach (var shaft in plan.Shafts) BuildShaft(scene, plan, shaft);
         var holes = plan.Shafts.Select(s => (s.Under.Centre, s.Size)).ToList();
         foreach (var (centre, size) in HoledSlab.Cover(new Vector2(-plan.GlacierHalf), new Vector2(plan.GlacierHalf), holes))
-            scene.Add(Shapes.Block("GlacierPlatform", CaveMath.Flat(centre, plan.GlacierTop - Slab / 2), new Vector3(size.X, Slab, size.Y), IcePalette.Snow));
+            scene.Add(Shapes.Block("GlacierPlatform", CaveMath.Flat(centre, plan.GlacierTop - Slab / 2), new Vector3(size.X, Slab, size.Y), IcePalette.OnSnow(IcePalette.Snow)));
     }
 
     /// <summary>A passage must fit inside both its halls: lower or level roofs, higher or level floors, narrower than either.</summary>
@@ -53,11 +53,11 @@ internal static class CaveShell
         float a = hall.Apothem, half = hall.Radius * MathF.Sin(MathF.PI / hall.Sides);
         float ext = Rock * MathF.Tan(MathF.PI / hall.Sides) + 2;
         float reach = a + Rock;
-        scene.Add(Shapes.Block("CaveFloorPlatform", hall.At(hall.FloorY - Slab / 2), new Vector3(reach * 2, Slab, reach * 2), IcePalette.Floor));
+        scene.Add(Shapes.Block("CaveFloorPlatform", hall.At(hall.FloorY - Slab / 2), new Vector3(reach * 2, Slab, reach * 2), IcePalette.OnSnow(IcePalette.Floor)));
         var shaft = plan.Shafts.FirstOrDefault(s => s.Under == hall);
         var holes = shaft == null ? new List<(Vector2, float)>() : new List<(Vector2, float)> { (c, shaft.Size) };
         foreach (var (centre, size) in HoledSlab.Cover(c - new Vector2(reach), c + new Vector2(reach), holes))
-            scene.Add(Shapes.Block("CaveRoofWall", CaveMath.Flat(centre, hall.RoofY + Slab / 2), new Vector3(size.X, Slab, size.Y), IcePalette.RockDark));
+            scene.Add(Shapes.Block("CaveRoofWall", CaveMath.Flat(centre, hall.RoofY + Slab / 2), new Vector3(size.X, Slab, size.Y), IcePalette.OnRock(IcePalette.RockDark)));
 
         var touching = plan.Passages.Where(p => p.From == hall || p.To == hall).ToList();
         for (int k = 0; k < hall.Sides; k++)
@@ -118,8 +118,8 @@ internal static class CaveShell
         var mid = ca + (t0 + t1) / 2 * d;
         var turn = Rotations.LookRotation(CaveMath.Flat(d));
         var size = new Vector3(p.Width + 2 * Rock, Slab, t1 - t0);
-        scene.Add(Shapes.Block("CaveFloorPlatform", CaveMath.Flat(mid, p.FloorY - Inset - Slab / 2), size, IcePalette.Floor, turn));
-        scene.Add(Shapes.Block("CaveRoofWall", CaveMath.Flat(mid, p.RoofY + Inset + Slab / 2), size, IcePalette.RockDark, turn));
+        scene.Add(Shapes.Block("CaveFloorPlatform", CaveMath.Flat(mid, p.FloorY - Inset - Slab / 2), size, IcePalette.OnSnow(IcePalette.Floor), turn));
+        scene.Add(Shapes.Block("CaveRoofWall", CaveMath.Flat(mid, p.RoofY + Inset + Slab / 2), size, IcePalette.OnRock(IcePalette.RockDark), turn));
     }
 
     /// <summary>A square tube of ice from the hall's roof up through the glacier.</summary>
@@ -132,8 +132,8 @@ internal static class CaveShell
         float offset = shaft.Size / 2 + Inset + Rock / 2, span = shaft.Size + 2 * (Inset + Rock);
         foreach (float side in new[] { -1f, 1f })
         {
-            scene.Add(Shapes.Block("ShaftWall", hall.At(y) + new Vector3(side * offset, 0, 0), new Vector3(Rock, height, span), IcePalette.Ice));
-            scene.Add(Shapes.Block("ShaftWall", hall.At(y) + new Vector3(0, 0, side * offset), new Vector3(span, height, Rock), IcePalette.Ice));
+            scene.Add(Shapes.Block("ShaftWall", hall.At(y) + new Vector3(side * offset, 0, 0), new Vector3(Rock, height, span), IcePalette.OnIce(IcePalette.Ice)));
+            scene.Add(Shapes.Block("ShaftWall", hall.At(y) + new Vector3(0, 0, side * offset), new Vector3(span, height, Rock), IcePalette.OnIce(IcePalette.Ice)));
         }
     }
 
@@ -167,7 +167,8 @@ internal static class CaveShell
     static void AddRock(Scene scene, Vector2 centre, Vector2 outward, float length, float bottom, float top, int key)
     {
         var turn = Rotations.LookRotation(CaveMath.Flat(outward)) * Rotations.Euler(CaveNoise.Signed(key, 1) * 4, CaveNoise.Signed(key, 2) * 3, 0);
-        var color = CaveNoise.Unit(key, 3) < 0.4f ? Color.Lerp(IcePalette.Ice, IcePalette.IceDeep, CaveNoise.Unit(key, 5)) : Color.Lerp(IcePalette.Rock, IcePalette.RockDark, CaveNoise.Unit(key, 4));
-        scene.Add(Shapes.Block("RockWall", CaveMath.Flat(centre, (bottom + top) / 2), new Vector3(length, top - bottom, Rock), color, turn));
+        var surface = CaveNoise.Unit(key, 3) < 0.4f ? IcePalette.OnIce(Color.Lerp(IcePalette.Ice, IcePalette.IceDeep, CaveNoise.Unit(key, 5)))
+            : IcePalette.OnRock(Color.Lerp(IcePalette.Rock, IcePalette.RockDark, CaveNoise.Unit(key, 4)));
+        scene.Add(Shapes.Block("RockWall", CaveMath.Flat(centre, (bottom + top) / 2), new Vector3(length, top - bottom, Rock), surface, turn));
     }
 }

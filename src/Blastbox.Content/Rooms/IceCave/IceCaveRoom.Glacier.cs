@@ -35,7 +35,7 @@ public static partial class IceCaveRoom
         })
         {
             var serac = Shapes.Block("SeracWall", new Vector3(x, GlacierTop + height * 0.35f, z), new Vector3(length, height, height * 1.2f),
-                CaveNoise.Unit(key, 1) < 0.5f ? IcePalette.Ice : IcePalette.IceDeep, Rotations.Euler(CaveNoise.Signed(key, 2) * 8, turn, CaveNoise.Signed(key, 3) * 10));
+                IcePalette.OnIce(CaveNoise.Unit(key, 1) < 0.5f ? IcePalette.Ice : IcePalette.IceDeep), Rotations.Euler(CaveNoise.Signed(key, 2) * 8, turn, CaveNoise.Signed(key, 3) * 10));
             key++;
             scene.Add(serac);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Common;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
@@ -48,7 +49,7 @@ public static partial class IceCaveRoom
         ember.Transform.Position = h.At(Floor + 18) + new Vector3(0, 0, -20);
         IceFormations.Glow(ember, IcePalette.Ember, 65, 1);
         foreach (float x in new[] { -30f, 30f })
-            scene.Add(Shapes.Block("RampartWall", h.At(Floor + 2.5f) + new Vector3(x, 0, -14), new Vector3(26, 5, 3), IcePalette.RockDark, Rotations.Euler(0, x > 0 ? -8 : 8, 0)));
+            scene.Add(Shapes.Block("RampartWall", h.At(Floor + 2.5f) + new Vector3(x, 0, -14), new Vector3(26, 5, 3), IcePalette.OnRock(IcePalette.RockDark), Rotations.Euler(0, x > 0 ? -8 : 8, 0)));
         foreach (var (heading, reach, size) in new[] { (50f, 0.6f, 8f), (310f, 0.55f, 10f), (95f, 0.7f, 7f) })
             scene.Add(IceFormations.Boulder(h.Toward(heading, reach, Floor), size, key++));
         scene.Add(IceFormations.Crystals(h.Toward(140, 0.85f, Floor), 2.4f, IcePalette.Ember, key++));
@@ -75,9 +76,9 @@ public static partial class IceCaveRoom
         // The launch deck: planks of two tones with gaps between, and benches by the wall for the store of crates.
         for (int i = 0; i < 5; i++)
             scene.Add(Shapes.Block("PowderDeckPlatform", p.At(Floor + 0.12f) + new Vector3(-16 + i * 8, 0, 8), new Vector3(7.6f, 0.24f, 40),
-                i % 2 == 0 ? new Color(0.5f, 0.38f, 0.25f) : new Color(0.42f, 0.31f, 0.2f)));
+                new Surface(i % 2 == 0 ? new Color(0.68f, 0.6f, 0.5f) : new Color(0.58f, 0.5f, 0.42f), Materials.Wood)));
         foreach (float heading in new[] { 215f, 250f })
-            scene.Add(Shapes.Block("PowderBenchPlatform", p.Toward(heading, 0.82f, Floor + 1), new Vector3(10, 2, 3.5f), new Color(0.45f, 0.34f, 0.22f),
+            scene.Add(Shapes.Block("PowderBenchPlatform", p.Toward(heading, 0.82f, Floor + 1), new Vector3(10, 2, 3.5f), new Surface(new Color(0.6f, 0.52f, 0.42f), Materials.Wood),
                 Rotations.Euler(0, heading + 90, 0)));
         Icicles(scene, p, 2, 10, ref key);
 
@@ -132,7 +133,7 @@ public static partial class IceCaveRoom
             float heading = i * 36 + 18;
             var dir = CaveMath.Flat(CaveMath.Heading(heading));
             // Deep enough that, tilted, its top stays well inside the roof: no face lies level with the roof's.
-            scene.Add(Shapes.Visual("Rib", MeshShape.Cube, g.At(g.RoofY - 1) + dir * 62, new Vector3(7, 14, 76), IcePalette.RockDark,
+            scene.Add(Shapes.Visual("Rib", MeshShape.Cube, g.At(g.RoofY - 1) + dir * 62, new Vector3(7, 14, 76), IcePalette.OnRock(IcePalette.RockDark),
                 localRotation: Rotations.Euler(-3 - 2 * CaveNoise.Unit(key, 1), heading, 0)));
             key++;
         }
@@ -156,7 +157,7 @@ public static partial class IceCaveRoom
 
         // The ledge where players arrive, and boulders to take cover behind.
         scene.Add(Shapes.Block("LedgePlatform", LedgeCentre with { Y = (Floor + LedgeTop) / 2 } + CaveMath.Flat(CaveMath.Heading(LedgeHeading)) * 4, new Vector3(30, LedgeTop - Floor, 26),
-            IcePalette.Rock, Rotations.Euler(0, LedgeHeading, 0)));
+            IcePalette.OnRock(IcePalette.Rock), Rotations.Euler(0, LedgeHeading, 0)));
         foreach (var (heading, reach, size) in new[] { (20f, 0.45f, 8f), (100f, 0.4f, 10f), (160f, 0.6f, 7f), (200f, 0.35f, 9f), (290f, 0.45f, 11f), (340f, 0.7f, 8f), (70f, 0.75f, 12f), (250f, 0.85f, 6f) })
             scene.Add(IceFormations.Boulder(g.Toward(heading, reach, Floor), size, key++));
         foreach (var (heading, reach) in new[] { (30f, 0.8f), (150f, 0.75f), (210f, 0.55f), (330f, 0.6f) })

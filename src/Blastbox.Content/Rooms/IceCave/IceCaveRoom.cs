@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
+using Blastbox.Content.Looks;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
@@ -19,13 +20,18 @@ public static partial class IceCaveRoom
 {
     public static void Build(Scene scene)
     {
+        // A clear night over the glacier, its stars seen through the sinkhole; inside, cold blue light
+        // from above, the snow's glow from below, and a deep blue haze.
         var look = scene.Rendering;
+        Skies.Night(look);
         look.Background = new Color(0.06f, 0.1f, 0.2f);
         look.SkyTop = new Color(0.01f, 0.02f, 0.06f);
         look.Ambient = new Color(0.27f, 0.34f, 0.46f);
+        look.GroundAmbient = new Color(0.2f, 0.26f, 0.34f);
         look.LightDirection = new Vector3(0.25f, -1f, 0.35f);
         look.LightColor = new Color(0.42f, 0.52f, 0.66f);
-        look.Fog = true;
+        look.FillDirection = new Vector3(-0.4f, -0.2f, -0.5f);
+        look.FillColor = new Color(0.1f, 0.16f, 0.24f);
         look.FogColor = new Color(0.07f, 0.12f, 0.19f);
         look.FogStart = 30;
         look.FogEnd = 300;

@@ -77,10 +77,10 @@ internal static class IceFormations
     {
         var root = new SceneObject("IceColumn");
         root.Transform.SetPositionAndRotation(foot + new Vector3(0, height / 2, 0), Rotations.Euler(CaveNoise.Signed(key, 1) * 2, CaveNoise.Unit(key, 2) * 360, CaveNoise.Signed(key, 3) * 2));
-        root.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(width, height, width); m.Color = IcePalette.Ice; });
+        root.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cylinder; m.Size = new Vector3(width, height, width); m.Color = IcePalette.Ice; m.Material = IceMaterials.Ice; });
         root.Add<CapsuleCollider>(c => { c.Radius = width / 2; c.Height = height + width; });
         var trim = root.AddChild(new SceneObject("Trim"));
-        trim.AddChild(Shapes.Visual("Foot", MeshShape.Sphere, new Vector3(0, -height / 2, 0), new Vector3(width * 2.2f, width * 1.1f, width * 2f), IcePalette.Snow));
+        trim.AddChild(Shapes.Visual("Foot", MeshShape.Sphere, new Vector3(0, -height / 2, 0), new Vector3(width * 2.2f, width * 1.1f, width * 2f), IcePalette.OnSnow(IcePalette.Snow)));
         trim.AddChild(Shapes.Visual("Crown", MeshShape.Sphere, new Vector3(0, height / 2, 0), new Vector3(width * 1.5f, width * 0.9f, width * 1.6f), IcePalette.IceDeep));
         trim.AddChild(Shapes.Visual("Vein", MeshShape.Cylinder, new Vector3(width * 0.36f, 0, 0), new Vector3(width * 0.3f, height * 0.94f, width * 0.3f), IcePalette.Cyan, emissive: true));
         Fading(trim, 170);
@@ -92,13 +92,13 @@ internal static class IceFormations
     {
         var dims = new Vector3(size * (1 + 0.5f * CaveNoise.Unit(key, 1)), size * (0.6f + 0.4f * CaveNoise.Unit(key, 2)), size * (0.9f + 0.5f * CaveNoise.Unit(key, 3)));
         var turn = Rotations.Euler(CaveNoise.Signed(key, 4) * 12, CaveNoise.Unit(key, 5) * 360, CaveNoise.Signed(key, 6) * 12);
-        var color = CaveNoise.Unit(key, 7) < 0.3f ? IcePalette.IceDeep : IcePalette.Rock;
-        return Shapes.Block("BoulderWall", floor + new Vector3(0, dims.Y * 0.35f, 0), dims, color, turn);
+        var surface = CaveNoise.Unit(key, 7) < 0.3f ? IcePalette.OnIce(IcePalette.IceDeep) : IcePalette.OnRock(IcePalette.Rock);
+        return Shapes.Block("BoulderWall", floor + new Vector3(0, dims.Y * 0.35f, 0), dims, surface, turn);
     }
 
     /// <summary>A low mound of snow on the floor, to look at.</summary>
     public static SceneObject Drift(Vector3 floor, float size, int key) =>
-        Fading(Shapes.Visual("SnowDrift", MeshShape.Sphere, floor, new Vector3(size, size * 0.18f, size * (0.6f + 0.5f * CaveNoise.Unit(key, 1))), IcePalette.Snow,
+        Fading(Shapes.Visual("SnowDrift", MeshShape.Sphere, floor, new Vector3(size, size * 0.18f, size * (0.6f + 0.5f * CaveNoise.Unit(key, 1))), IcePalette.OnSnow(IcePalette.Snow),
             localRotation: Rotations.Euler(0, CaveNoise.Unit(key, 2) * 360, 0)), 80 + size * 4);
 
     /// <summary>Leave every shape of the tree undrawn beyond the distance from the camera: small things lost far off cost nothing.</summary>

@@ -1,8 +1,9 @@
+using Blastbox.Content.Common;
 using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Content.Rooms.IceCave;
 
-/// <summary>The Ice Cave's colours: dark blue rock, pale ice, snow, and the glow of its crystals.</summary>
+/// <summary>The Ice Cave's colours: dark blue rock, pale ice, snow, and the glow of its crystals; and the surfaces they tint.</summary>
 internal static class IcePalette
 {
     public static readonly Color Rock = new(0.33f, 0.38f, 0.46f);
@@ -16,4 +17,8 @@ internal static class IcePalette
     public static readonly Color Teal = new(0.3f, 1f, 0.8f);
     public static readonly Color Ember = new(1f, 0.45f, 0.2f);
     public static readonly Color Route = new(0.55f, 0.9f, 1f);
+
+    public static Surface OnRock(Color c) => new(c, IceMaterials.FrostedRock);
+    public static Surface OnIce(Color c) => new(c, IceMaterials.Ice);
+    public static Surface OnSnow(Color c) => new(c, IceMaterials.Snow);
 }
