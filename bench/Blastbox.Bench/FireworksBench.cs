@@ -45,7 +45,7 @@ public static class FireworksBench
             host.ActiveScene!.Find("FireworkSpawner")!.SetActive(false);   // only the 200 of the wave
             Wave(host, backend, measure: false);
             var (fps, stats, peak) = Wave(host, backend, measure: true);
-            string where = headless ? "headless" : $"window 1280x720, 4x MSAA, {host.SystemInfo.GraphicsDeviceName}";
+            string where = headless ? "headless" : $"window 1280x720, multisampling {(((DesktopWindow)backend).Multisampling ? "4x" : "off")}, {host.SystemInfo.GraphicsDeviceName}";
             Console.WriteLine($"fireworks: {Count} fireworks and launchers lit at once, {Frames} frames, {where}, {Environment.ProcessorCount} cores");
             if (!headless) Console.WriteLine($"  frames per second: median {fps.median:F1}, mean {fps.mean:F1}, worst frame {fps.worstMs:F1} ms");
             Console.WriteLine($"  frame cost: median {stats.median:F2} ms, p99 {stats.p99:F2} ms");
@@ -59,18 +59,7 @@ public static class FireworksBench
     /// <summary>The Classic Room before anyone joins, its fireworks all lit, watched from the arena's middle.</summary>
     static int Room(GameHost host, IBackend backend, bool headless)
     {
-        host.LoadSceneNow(SceneNames.MainGame);
-        Frame(host, backend);
-        var scene = host.ActiveScene!;
-        scene.Find("NetworkCanvas")!.SetActive(false);
-        scene.Find("OverviewCamera")!.SetActive(false);
-        var eye = scene.Add(new SceneObject("BenchCamera"));
-        eye.Transform.SetPositionAndRotation(new Vector3(0, 5, 4), Rotations.LookRotation(new Vector3(0, 0.32f, 1)));
-        eye.Add<Engine.Rendering.Camera>(c => c.FieldOfView = 70);
-        for (int i = 0; i < 60; i++) Frame(host, backend);
-        var all = new List<SceneObject>();
-        scene.FindAllWithTag(Tags.Firework, all);
-        foreach (var o in all) (o.Get<IFuse>())?.IgniteFuse();
+        var all = LightTheRoom(host, () => Frame(host, backend));
         var ms = new List<double>();
         for (int i = 0; i < Frames; i++)
         {
@@ -81,6 +70,39 @@ public static class FireworksBench
         ms.Sort();
         Console.WriteLine($"fireworks room: the Classic Room's {all.Count} fireworks and launchers lit, {(headless ? "headless" : "window")}: median frame {ms[ms.Count / 2]:F2} ms, p99 {ms[(int)(ms.Count * 0.99)]:F2} ms");
         return 0;
+    }
+
+    /// <summary>The Classic Room with no one in it, watched from the arena's middle, every firework and launcher lit; returns them.</summary>
+    internal static List<SceneObject> LightTheRoom(GameHost host, Action frame)
+    {
+        host.LoadSceneNow(SceneNames.MainGame);
+        frame();
+        var scene = host.ActiveScene!;
+        scene.Find("NetworkCanvas")!.SetActive(false);
+        scene.Find("OverviewCamera")!.SetActive(false);
+        var eye = scene.Add(new SceneObject("BenchCamera"));
+        eye.Transform.SetPositionAndRotation(new Vector3(0, 5, 4), Rotations.LookRotation(new Vector3(0, 0.32f, 1)));
+        eye.Add<Engine.Rendering.Camera>(c => c.FieldOfView = 70);
+        for (int i = 0; i < 60; i++) frame();
+        var all = new List<SceneObject>();
+        scene.FindAllWithTag(Tags.Firework, all);
+        foreach (var o in all) (o.Get<IFuse>())?.IgniteFuse();
+        return all;
+    }
+
+    /// <summary>The sandbox's field with 200 fireworks and launchers of every kind, all lit.</summary>
+    internal static void LightAWave(GameHost host, Action frame)
+    {
+        var scene = host.ActiveScene!;
+        var kinds = FireworkTemplates.Bar;
+        for (int i = 0; i < Count; i++)
+        {
+            var template = kinds[i % kinds.Length];
+            var at = new Vector3(-11 + (i % 20) * 1.15f, GameController.FloorHeight, 1 + (i / 20) * 1.2f);
+            scene.Instantiate(template, at, template.Rotation);
+        }
+        frame();
+        scene.FindWithTag(Tags.UserInterface)!.Get<UserInterface>()!.IgniteAllFireworks();
     }
 
     static void Frame(GameHost host, IBackend backend)
@@ -95,15 +117,7 @@ public static class FireworksBench
         Wave(GameHost host, IBackend backend, bool measure)
     {
         var scene = host.ActiveScene!;
-        var kinds = FireworkTemplates.Bar;
-        for (int i = 0; i < Count; i++)
-        {
-            var template = kinds[i % kinds.Length];
-            var at = new Vector3(-11 + (i % 20) * 1.15f, GameController.FloorHeight, 1 + (i / 20) * 1.2f);
-            scene.Instantiate(template, at, template.Rotation);
-        }
-        Frame(host, backend);
-        scene.FindWithTag(Tags.UserInterface)!.Get<UserInterface>()!.IgniteAllFireworks();
+        LightAWave(host, () => Frame(host, backend));
 
         var ms = new List<double>();
         var bytes = new List<long>();

@@ -16,7 +16,8 @@ public static class Program
             quiet | idle | nonet | paused    no firing | nobody at the controls | no network game |
                                       the pause screen with the menu focus shown
                                       (a run of 5 minutes of game time or more says what the room holds every 5)
-            probe                     allocations by type (the probe allocates itself)
+            probe                     allocations by type (the probe allocates itself) and the objects spawned, by name
+          spawn [templates]           garbage of one object of each template (or those named) over a short life
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
@@ -24,6 +25,10 @@ public static class Program
           window [--scene NAME] [--single | --host | --client] [--port N --discovery-port N] [--frames N]
                                       the game in its window at the 60 fps cap: allocation on the main thread
                                       (backend and game) and on the other threads
+          capture CASE FILE [--frames N] [--msaa on|off] [--hold SECONDS]
+                                      a PNG after N frames (default 90) at exactly 1/60 s: fireworks (the sandbox's
+                                      200), room (its fireworks), particles (10,000), bursts, showcase; --hold keeps
+                                      the last frame on screen that long (to compare with a grab of the screen)
           check-png F                 exit 0 when the PNG F is not blank
           visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)
           net [objects] [clients] [still]
@@ -55,11 +60,13 @@ public static class Program
             case "window": return WindowBench.Run(rest);
             case "visible": VisibleSetBench.Run(rest); return 0;
             case "check-png": return PngCheck.Run(rest);
+            case "capture": return CaptureBench.Run(rest);
             case "net": NetBench.Run(rest); return 0;
             case "churn": ChurnBench.Run(rest); return 0;
             case "host": HostBench.Run(rest); return 0;
             case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
+            case "spawn": SpawnBench.Run(rest); return 0;
             case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);

@@ -102,7 +102,7 @@ public static class RenderBench
     }
 
     /// <summary>Twenty looping fountains holding about 10,000 particles between them.</summary>
-    static void Particles(Scene scene)
+    internal static void Particles(Scene scene)
     {
         Camera(scene, new Vector3(0, 8, -22), 0.2f);
         Add(scene, MeshShape.Plane, new Vector3(0, 0, 10), new Vector3(80, 1, 80), new Color(0.35f, 0.45f, 0.35f));

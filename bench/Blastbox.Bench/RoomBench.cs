@@ -54,8 +54,14 @@ public static class RoomBench
             Frame();
             if (o.objects > 0) FillWithProps(Scene, o.objects);
             if (!o.noNet) Scene.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
-            for (int i = 0; i < 10; i++) Frame(); // the avatar arrives
-            var avatar = Scene.FindWithTag(Tags.Player)?.Get<Player3D>();
+            // The avatar arrives once the private game has connected, on the wall clock: a busy machine takes longer.
+            Player3D? avatar = null;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 10 || (avatar == null && !o.noNet && waited.Elapsed.TotalSeconds < 20); i++)
+            {
+                Frame();
+                avatar = Scene.FindWithTag(Tags.Player)?.Get<Player3D>();
+            }
             Armed = o.weapon == null || Arm(avatar, o.weapon);
             backend.NextInput += input =>
             {
@@ -126,9 +132,11 @@ public static class RoomBench
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         var scene = room.Scene;
         int multithreaded = 0, awake = 0;
+        var spawns = o.probe ? new SpawnCount(scene) : null;
         for (int i = 0; i < o.frames; i++)
         {
             stats.Measure(room.Frame);
+            spawns?.Look();
             if (scene.Physics.SteppedMultithreaded) multithreaded++;
             awake += scene.Physics.ActiveBodyCount;
             if ((i + 1) % CensusFrames == 0) Console.WriteLine($"  at {(i + 1) / 3600} min: {Census(scene)}");
@@ -141,6 +149,7 @@ public static class RoomBench
         Console.WriteLine($"  frame: {stats.Cost}");
         Console.WriteLine($"  allocated per frame (all threads): {stats.Allocation}; gen0 collections {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
         Console.WriteLine($"  holds: {Census(scene)}; log: {room.LogCounts}");
+        spawns?.Print();
         if (probe != null) lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
     }
 
@@ -195,6 +204,24 @@ public static class RoomBench
         }
         return $"{scene.Objects.Count} objects ({roots} roots), tagged green {scene.CountWithTag(Teams.Tag(1))} red {scene.CountWithTag(Teams.Tag(2))}, " +
                $"{shots} projectiles, {pickups} pickups, {pods} sky drops";
+    }
+
+    /// <summary>Root objects that came into the room, by name (the probe's count of where the garbage comes from).</summary>
+    sealed class SpawnCount(Scene scene)
+    {
+        readonly HashSet<SceneObject> seen = new(scene.Objects);
+        readonly Dictionary<string, int> counts = new();
+
+        public void Look()
+        {
+            foreach (var obj in scene.Objects)
+                if (obj.Transform.Parent == null && seen.Add(obj)) counts[obj.Name] = counts.GetValueOrDefault(obj.Name) + 1;
+        }
+
+        public void Print()
+        {
+            foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  spawned: {n} x {name}");
+        }
     }
 
     /// <summary>Unlock the named weapon and put it in the avatar's hand.</summary>

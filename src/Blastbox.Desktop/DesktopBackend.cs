@@ -8,14 +8,21 @@ namespace Blastbox.Desktop;
 /// <summary>Opens the game's window.</summary>
 public static class DesktopBackend
 {
-    /// <summary>Open the window; null with a one-line reason when it cannot be opened.</summary>
+    /// <summary>Open the window as the graphics settings say; null with a one-line reason when it cannot be opened.</summary>
     public static IBackend? Open(GameHost host, out string? problem)
     {
-        string? setting = Environment.GetEnvironmentVariable(Multisampling.Variable);
-        var forced = Multisampling.Forced(setting);
-        if (forced == null && !string.IsNullOrWhiteSpace(setting))
-            host.Log.Warning($"{Multisampling.Variable}={setting} is neither 1 nor 0; the renderer decides.");
-        return Open(host, new WindowOptions { TargetFps = host.Settings.Fps, Antialiasing = forced }, out problem);
+        var graphics = host.Display.Current;
+        return Open(host, new WindowOptions
+        {
+            TargetFps = graphics.FrameRateCap,
+            VSync = graphics.VSync,
+            Antialiasing = graphics.Multisampling switch
+            {
+                MultisamplingChoice.On => true,
+                MultisamplingChoice.Off => false,
+                _ => null,
+            },
+        }, out problem);
     }
 
     /// <summary>Open the window with explicit options (the benchmark runs uncapped).</summary>
@@ -31,22 +38,22 @@ public static class DesktopBackend
             bool multisampling = options.Antialiasing ?? true;
             string? renderer = options.Antialiasing == null ? GraphicsInfo.ProbeRenderer() : null;
             if (renderer != null) multisampling = Multisampling.DefaultFor(renderer);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
             if (multisampling) flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
-            InitWindow(host.Settings.Width, host.Settings.Height, "Blastbox");
+            InitWindow(host.Display.Current.Width, host.Display.Current.Height, "Blastbox");
             if (!IsWindowReady())
             {
                 problem = "the window could not be created";
                 return null;
             }
-            if (options.Antialiasing == null)
-            {
-                renderer = GraphicsInfo.Renderer();
-                if (multisampling && !Multisampling.DefaultFor(renderer))
-                    host.Log.Warning($"The renderer '{renderer}' draws in software; {Multisampling.Variable}=0 turns multisampling off and makes it faster.");
-                host.Log.Info($"Multisampling {(multisampling ? "on" : "off")} for the renderer '{renderer}' ({Multisampling.Variable}=1 or 0 forces it).");
-            }
+            renderer = GraphicsInfo.Renderer();
+            if (options.Antialiasing == null && multisampling && !Multisampling.DefaultFor(renderer))
+                host.Log.Warning($"The renderer '{renderer}' draws in software; turning multisampling off (settings screen, or {Multisampling.Variable}=0) makes it faster.");
+            string why = options.Antialiasing == null ? $"for the renderer '{renderer}'" : $"as chosen, on the renderer '{renderer}'";
+            host.Log.Info($"Multisampling {(multisampling ? "on" : "off")} {why} (the settings screen or {Multisampling.Variable}=1 or 0 chooses).");
+            host.Display.Opened(multisampling, Multisampling.DefaultFor(renderer));
             return new DesktopWindow(host, options with { Antialiasing = multisampling });
         }
         catch (DllNotFoundException e)
@@ -65,6 +72,9 @@ public sealed record WindowOptions
 
     /// <summary>4x multisampling: on, off, or null for the renderer's default (hardware on, software off).</summary>
     public bool? Antialiasing { get; init; }
+
+    /// <summary>Wait for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>Open the sound device.</summary>
     public bool Audio { get; init; } = true;

@@ -25,9 +25,11 @@ public sealed class DesktopWindow : IBackend
     readonly UiRenderer ui = new();
     readonly DeviceAudio? audio;
     readonly FrameStatsDisplay frameStats = new();
-    readonly double targetFrameSeconds;
+    double targetFrameSeconds;
     double frameStart = -1;
     float lastWork;
+    string? captureNext;
+    (int, int) chosenSize;
     bool mouseLook;
     bool closed;
     bool drawFailed;
@@ -41,7 +43,9 @@ public sealed class DesktopWindow : IBackend
         SetTargetFPS(0);
         targetFrameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         SetExitKey(KeyboardKey.Null);   // Esc is the game's pause key
-        if (host.Settings.Fullscreen) ToggleBorderlessWindowed();
+        if (host.Display.Current.Fullscreen) ToggleBorderlessWindowed();
+        host.Display.Changed += ApplyDisplay;
+        chosenSize = (host.Display.Current.Width, host.Display.Current.Height);
         scene = new SceneRenderer(host.Materials);
         host.MouseTouch.Enabled = true;
         host.Screen.Resize(GetScreenWidth(), GetScreenHeight());
@@ -90,7 +94,10 @@ public sealed class DesktopWindow : IBackend
     {
         // After the frame, so a key the UI took (a text field's, a binding being captured) does not count.
         if (host.KeyBindings.IsPressed(host.Input, "Fullscreen"))
-            ToggleBorderlessWindowed();   // real fullscreen misreports sizes under some X servers
+        {
+            bool fullscreen = !host.Display.Current.Fullscreen;
+            host.Display.Choose(s => s with { Fullscreen = fullscreen }, host.Preferences);
+        }
         if (host.KeyBindings.IsPressed(host.Input, "FrameStats")) frameStats.Shown = !frameStats.Shown;
         int width = GetScreenWidth(), height = GetScreenHeight();
         BeginDrawing();
@@ -111,7 +118,9 @@ public sealed class DesktopWindow : IBackend
             }
         }
         else ClearBackground(Color.Black);
-        if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log);
+        if (ScreenshotDue()) Screenshot.Write(host.Settings.Screenshot!, host.Log, Multisampling);
+        if (captureNext != null) Screenshot.Write(captureNext, host.Log, Multisampling);
+        captureNext = null;
         EndDrawing();
         audio?.Update(AudioListener.HeardVolume(active));
         double worked = GetTime() - frameStart;
@@ -119,12 +128,37 @@ public sealed class DesktopWindow : IBackend
         if (targetFrameSeconds > worked) WaitTime(targetFrameSeconds - worked);
     }
 
+    /// <summary>Write the next frame drawn to a PNG at that path (the benchmark's pictures).</summary>
+    public void CaptureNextFrame(string path) => captureNext = path;
+
     bool ScreenshotDue()
     {
         var path = host.Settings.Screenshot;
         if (path == null) return false;
         long frames = host.Settings.Frames;
         return frames > 0 ? host.Time.FrameCount == frames : host.QuitRequested;
+    }
+
+    /// <summary>The graphics settings changed: size, fullscreen, vertical sync and the frame-rate cap apply now.</summary>
+    void ApplyDisplay()
+    {
+        var g = host.Display.Current;
+        // A borderless window the size of the screen: real fullscreen misreports sizes under some X servers.
+        bool leftFullscreen = false;
+        if (g.Fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+            leftFullscreen = !g.Fullscreen;
+        }
+        // A size the player dragged the window to stays until another size is chosen.
+        if (!g.Fullscreen && (leftFullscreen || (g.Width, g.Height) != chosenSize)) SetWindowSize(g.Width, g.Height);
+        chosenSize = (g.Width, g.Height);
+        if (g.VSync != IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (g.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        targetFrameSeconds = g.FrameRateCap > 0 ? 1.0 / g.FrameRateCap : 0;
     }
 
     void ApplyCursor()
@@ -141,6 +175,7 @@ public sealed class DesktopWindow : IBackend
     {
         if (closed) return;
         closed = true;
+        host.Display.Changed -= ApplyDisplay;
         if (FrameTimes.Count > 0) host.Log.Info(FrameTimes.Summary());
         host.Audio = SilentAudio.Instance;
         host.MouseTouch.Enabled = false;

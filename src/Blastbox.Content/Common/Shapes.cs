@@ -13,8 +13,8 @@ public static class Shapes
     {
         var obj = new SceneObject(name);
         obj.Transform.SetPositionAndRotation(at, rotation ?? Quaternion.Identity);
-        obj.Add<MeshRenderer>(m => { m.Shape = MeshShape.Cube; m.Size = size; m.Color = surface.Color; m.Material = surface.Material; });
-        obj.Add<BoxCollider>(c => c.Size = size);
+        Look(obj, MeshShape.Cube, size, surface, emissive: false);
+        obj.Add<BoxCollider>().Size = size;
         return obj;
     }
 
@@ -24,14 +24,28 @@ public static class Shapes
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
-        obj.Add<MeshRenderer>(m => { m.Shape = shape; m.Size = size; m.Color = surface.Color; m.Material = surface.Material; m.Emissive = emissive; });
+        Look(obj, shape, size, surface, emissive);
         return obj;
+    }
+
+    /// <summary>Give an object a shape to look like (an object may wear several).</summary>
+    // Fields are set after Add, not in capturing lambdas: shapes are built for every shot, drop and unit.
+    public static void Look(SceneObject obj, MeshShape shape, Vector3 size, Surface surface, bool emissive)
+    {
+        var look = obj.Add<MeshRenderer>();
+        look.Shape = shape;
+        look.Size = size;
+        look.Color = surface.Color;
+        look.Material = surface.Material;
+        look.Emissive = emissive;
     }
 
     /// <summary>A soft shadow under the object where it meets the ground, as wide as given.</summary>
     public static SceneObject Grounded(this SceneObject obj, float width, float bottom)
     {
-        obj.Add<ContactShadow>(s => { s.Size = width; s.Bottom = bottom; });
+        var shadow = obj.Add<ContactShadow>();
+        shadow.Size = width;
+        shadow.Bottom = bottom;
         return obj;
     }
 
@@ -43,6 +57,12 @@ public static class Shapes
     }
 
     /// <summary>A dynamic body: rigid body with the given mass, kinematic and gravity-off as authored.</summary>
-    public static RigidBody Body(SceneObject obj, float mass, bool kinematic = false, bool gravity = true) =>
-        obj.Add<RigidBody>(b => { b.Mass = mass; b.IsKinematic = kinematic; b.UseGravity = gravity; });
+    public static RigidBody Body(SceneObject obj, float mass, bool kinematic = false, bool gravity = true)
+    {
+        var body = obj.Add<RigidBody>();
+        body.Mass = mass;
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+        return body;
+    }
 }

@@ -69,7 +69,10 @@ public static class PickupTemplates
         obj.Add<BoxCollider>(c => c.Size = new Vector3(0.6f, 0.6f, 0.6f));
         obj.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.9f; });
         obj.Add<PositionSync>();
-        obj.Add<Pickup>(p => { p.itemType = itemType; p.itemValue = value; p.activatesWeapon = unlocks; });
+        var pickup = obj.Add<Pickup>();   // fields after Add, not in a capturing lambda: items drop all game long
+        pickup.itemType = itemType;
+        pickup.itemValue = value;
+        pickup.activatesWeapon = unlocks;
         obj.Add<DestroyByTime>(d => d.time = 60);
         obj.Grounded(0.9f, 0.3f);
         return obj;

@@ -112,13 +112,14 @@ public static class HudBuilder
 
     static SceneObject SettingsScreen(SceneObject pauseRoot, PauseMenu pause, SceneObject avatar)
     {
-        var panel = Ui.Image(pauseRoot, "SettingsScreen", Palette.PanelLight, Ui.Middle, at: Vector2.Zero, size: new(720, 520), cornerRadius: 16).SceneObject;
+        var panel = Ui.Image(pauseRoot, "SettingsScreen", Palette.PanelLight.WithAlpha(0.98f), Ui.Middle, at: Vector2.Zero, size: new(1150, 560), cornerRadius: 16).SceneObject;
         var settings = panel.Add<SettingsMenu>(s => { s.pauseMenu = pauseRoot; s.player = avatar; });
         Ui.Label(panel, "Title", "Settings", Ui.Top, at: new(0, -40), size: new(600, 60), fontSize: 44, color: Palette.Accent);
         settings.lookSenseSlider = Row(panel, "Look sensitivity", 0, 0.05f, 2f, false, _ => settings.OnLookChange());
         settings.xSenseSlider = Row(panel, "Strafe speed", 1, 5, 60, true, _ => settings.OnXSenseChange());
         settings.ySenseSlider = Row(panel, "Forward speed", 2, 5, 120, true, _ => settings.OnYSenseChange());
         settings.physicsQualitySlider = Row(panel, "Physics sleep time (s)", 3, 5, 120, true, _ => settings.OnPhysicsChange());
+        GraphicsSection.Build(panel);
         Ui.Button(panel, "ResetBtn", "Reset", Ui.Bottom, at: new(-130, 40), size: new(220, 56), onClick: settings.ResetBtnClick, color: Palette.ButtonRed, fontSize: 26);
         Ui.Button(panel, "BackBtn", "Back", Ui.Bottom, at: new(130, 40), size: new(220, 56), onClick: settings.BackBtnClick, color: Palette.ButtonBlue, fontSize: 26).IsCancel = true;
         return panel;

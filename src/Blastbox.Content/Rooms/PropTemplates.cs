@@ -62,14 +62,12 @@ public static class PropTemplates
         obj.AddChild(Shapes.Visual("Box", MeshShape.Cube, Vector3.Zero, s, Palette.Crate));
         AddPhysics(obj, s, mass);
         obj.Grounded(size * 2.2f, size / 2);
-        obj.Add<Information>(i =>
-        {
-            i.health = health;
-            i.explosion = size > 2 ? EffectTemplates.BigCrateBurst : EffectTemplates.CrateBurst;
-            i.takeColliderDamage = true;
-            i.dropObjects = drops;
-            i.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;
-        });
+        var info = obj.Add<Information>();   // fields after Add, not in a capturing lambda: crates are copied and dropped all game long
+        info.health = health;
+        info.explosion = size > 2 ? EffectTemplates.BigCrateBurst : EffectTemplates.CrateBurst;
+        info.takeColliderDamage = true;
+        info.dropObjects = drops;
+        info.multiplyObject = name == "SmallCrate" ? SmallCrate : BigCrate;
         obj.Add<HitFlash>();
         return obj;
     }
@@ -77,8 +75,12 @@ public static class PropTemplates
     /// <summary>Authored kinematic and without gravity: the object's physics starts a moment after it does.</summary>
     static void AddPhysics(SceneObject obj, Vector3 size, float mass)
     {
-        obj.Add<RigidBody>(b => { b.Mass = mass; b.IsKinematic = true; b.UseGravity = false; b.Friction = 0.6f; });
-        obj.Add<BoxCollider>(c => c.Size = size);
+        var body = obj.Add<RigidBody>();
+        body.Mass = mass;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Friction = 0.6f;
+        obj.Add<BoxCollider>().Size = size;
         obj.Add<PositionSync>();
     }
 }

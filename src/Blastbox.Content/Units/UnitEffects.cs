@@ -30,20 +30,19 @@ public static class UnitEffects
     public static SceneObject Arrival(float size)
     {
         var obj = new SceneObject("Arrival") { Layer = GameLayers.Vfx };
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.Explosion(e);
-            e.BurstCount = 60;
-            e.MaxParticles = 60;
-            e.Speed = 5 * size;
-            e.Drag = 4;
-            e.Lifetime = 0.5f;
-            e.StartSize = 0.8f * size;
-            e.EndSize = 0.1f;
-            e.StartColor = new Color(0.75f, 0.95f, 1f, 0.9f);
-            e.EndColor = new Color(0.2f, 0.5f, 1f, 0);
-            e.Gravity = 0;
-        });
+        // Fields are set after Add, not in capturing lambdas: units, wrecks and sparks are built all game long.
+        var e = obj.Add<ParticleEffect>();
+        ParticleLooks.Explosion(e);
+        e.BurstCount = 60;
+        e.MaxParticles = 60;
+        e.Speed = 5 * size;
+        e.Drag = 4;
+        e.Lifetime = 0.5f;
+        e.StartSize = 0.8f * size;
+        e.EndSize = 0.1f;
+        e.StartColor = new Color(0.75f, 0.95f, 1f, 0.9f);
+        e.EndColor = new Color(0.2f, 0.5f, 1f, 0);
+        e.Gravity = 0;
         obj.Add<AudioSource>(a => { a.Clip = UnitSounds.Launch; a.PlayOnStart = true; a.Volume = 0.6f; a.Spatial = true; a.MinDistance = 8; });
         return obj;
     }
@@ -54,18 +53,16 @@ public static class UnitEffects
         var obj = new SceneObject("Exhaust") { Layer = GameLayers.Vfx };
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = Rotations.Euler(0, 180, 0);
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.RocketEngine(e);
-            e.MaxParticles = 40;
-            e.Rate = 60;
-            e.Speed = 3 * size;
-            e.Lifetime = 0.25f;
-            e.StartSize = 0.7f * size;
-            e.EndSize = 0.05f;
-            e.StartColor = glow;
-            e.EndColor = new Color(glow.R * 0.6f, glow.G * 0.3f, glow.B, 0);
-        });
+        var e = obj.Add<ParticleEffect>();
+        ParticleLooks.RocketEngine(e);
+        e.MaxParticles = 40;
+        e.Rate = 60;
+        e.Speed = 3 * size;
+        e.Lifetime = 0.25f;
+        e.StartSize = 0.7f * size;
+        e.EndSize = 0.05f;
+        e.StartColor = glow;
+        e.EndColor = new Color(glow.R * 0.6f, glow.G * 0.3f, glow.B, 0);
         return obj;
     }
 
@@ -83,7 +80,11 @@ public static class UnitEffects
         var sound = obj.Get<AudioSource>();
         if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.8f; }
         var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
-        debris.Add<Debris>(d => { d.speed = 11 * scale; d.lift = 5 * scale; d.settle = true; d.linger = 6; });
+        var thrown = debris.Add<Debris>();
+        thrown.speed = 11 * scale;
+        thrown.lift = 5 * scale;
+        thrown.settle = true;
+        thrown.linger = 6;
         for (int i = 0; i < pieces; i++)
         {
             float s = (0.25f + 0.12f * (i % 4)) * scale;
@@ -98,18 +99,16 @@ public static class UnitEffects
     static SceneObject Spark(string name, Color color)
     {
         var obj = new SceneObject(name) { Layer = GameLayers.Vfx };
-        obj.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.MuzzleFlash(e);
-            e.Spread = 180;
-            e.BurstCount = 16;
-            e.MaxParticles = 16;
-            e.Speed = 5;
-            e.StartSize = 0.5f;
-            e.Lifetime = 0.3f;
-            e.StartColor = new Color(1, 1, 1, 0.9f);
-            e.EndColor = color.WithAlpha(0);
-        });
+        var e = obj.Add<ParticleEffect>();
+        ParticleLooks.MuzzleFlash(e);
+        e.Spread = 180;
+        e.BurstCount = 16;
+        e.MaxParticles = 16;
+        e.Speed = 5;
+        e.StartSize = 0.5f;
+        e.Lifetime = 0.3f;
+        e.StartColor = new Color(1, 1, 1, 0.9f);
+        e.EndColor = color.WithAlpha(0);
         obj.Add<DestroyByTime>(d => d.time = 0.5f);
         return obj;
     }

@@ -54,7 +54,11 @@ internal sealed class UnitParts
         mount.AddChild(Shapes.Visual("Tip", MeshShape.Sphere, new Vector3(0, 0, 1.5f * size), new Vector3(0.26f) * size, TeamColor, emissive: true));
         var muzzle = mount.AddChild(new SceneObject("FirePoint"));
         muzzle.Transform.LocalPosition = new Vector3(0, 0, 1.9f * size);
-        mount.Add<AITurret>(t => { t.parent = root; t.shot = UnitShots.Bolt(team); t.firePoint = muzzle; });
+        // Fields after Add, not in capturing lambdas: units are built all game long.
+        var turret = mount.Add<AITurret>();
+        turret.parent = root;
+        turret.shot = UnitShots.Bolt(team);
+        turret.firePoint = muzzle;
         // Clients see the mount turn as the host turns it.
         mount.Add<PositionSync>(p => { p.localSpace = true; p.sendInterval = 0.1f; });
         mounts.Add(mount);
@@ -69,23 +73,21 @@ internal sealed class UnitParts
     {
         root.AddChild(UnitEffects.Arrival(radius * 0.5f));
         root.Add<RigidBody>(b => { b.Mass = 5; b.IsKinematic = true; b.UseGravity = false; b.FreezeRotation = true; });
-        root.Add<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; });
+        var volume = root.Add<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = radius;
         root.Add<PositionSync>();
-        root.Add<Information>(i =>
-        {
-            i.health = health;
-            i.explosion = wreckage;
-            i.dropObjects = drops.ToList();
-            i.dontUseGravity = true;
-            i.neverSleep = true;
-        });
+        var info = root.Add<Information>();
+        info.health = health;
+        info.explosion = wreckage;
+        info.dropObjects = drops.ToList();
+        info.dontUseGravity = true;
+        info.neverSleep = true;
         root.Add<HitFlash>();
-        root.Add<AIUnit>(u =>
-        {
-            u.weapons = mounts;
-            u.teamMarks = marks;
-            configure(u);
-        });
+        var unit = root.Add<AIUnit>();
+        unit.weapons = mounts;
+        unit.teamMarks = marks;
+        configure(unit);
         return root;
     }
 

@@ -30,34 +30,37 @@ public static class UnitShots
         var color = AIUnit.TeamColor(team);
         // Out of the rays' way, so a beam or a ray is never stopped by a bolt in flight.
         var obj = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
-        var along = Rotations.Euler(90, 0, 0);
-        obj.AddChild(Shapes.Visual("Glow", MeshShape.Capsule, Vector3.Zero, new Vector3(0.35f, 1.6f, 0.35f), color, emissive: true, localRotation: along));
-        obj.AddChild(Shapes.Visual("Core", MeshShape.Capsule, Vector3.Zero, new Vector3(0.16f, 1.3f, 0.16f), Color.White, emissive: true, localRotation: along));
-        var flash = obj.AddChild(new SceneObject("MuzzleFlash") { Layer = GameLayers.Vfx });
-        flash.Add<ParticleEffect>(e =>
-        {
-            ParticleLooks.MuzzleFlash(e);
-            e.BurstCount = 18;
-            e.MaxParticles = 18;
-            e.Spread = 35;
-            e.Speed = 7;
-            e.StartSize = 0.7f;
-            e.Lifetime = 0.14f;
-            e.StartColor = new Color(1, 1, 0.9f);
-            e.EndColor = color.WithAlpha(0);
-        });
+        // One dart wears both shapes and the bolt itself carries its flash: bolts are built for every
+        // shot, so they are as few objects as they can be, with fields set after Add rather than in capturing lambdas.
+        var dart = obj.AddChild(new SceneObject("Dart"));
+        dart.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+        Shapes.Look(dart, MeshShape.Capsule, new Vector3(0.35f, 1.6f, 0.35f), color, emissive: true);
+        Shapes.Look(dart, MeshShape.Capsule, new Vector3(0.16f, 1.3f, 0.16f), Color.White, emissive: true);
+        var flash = obj.Add<ParticleEffect>();
+        ParticleLooks.MuzzleFlash(flash);
+        flash.BurstCount = 18;
+        flash.MaxParticles = 18;
+        flash.Spread = 35;
+        flash.Speed = 7;
+        flash.StartSize = 0.7f;
+        flash.Lifetime = 0.14f;
+        flash.StartColor = new Color(1, 1, 0.9f);
+        flash.EndColor = color.WithAlpha(0);
         obj.Add<RigidBody>(b => { b.Mass = 0.2f; b.UseGravity = false; b.FreezeRotation = true; });
         obj.Add<SphereCollider>(c => c.Radius = 0.3f);
-        obj.Add<AudioSource>(a => { a.Clip = sound; a.PlayOnStart = true; a.Volume = 0.55f; a.Spatial = true; a.MinDistance = 6; });
+        var voice = obj.Add<AudioSource>();
+        voice.Clip = sound;
+        voice.PlayOnStart = true;
+        voice.Volume = 0.55f;
+        voice.Spatial = true;
+        voice.MinDistance = 6;
         obj.Add<PositionSync>();
-        obj.Add<Shot>(s =>
-        {
-            s.shotDamage = damage;
-            s.shotVelocity = AIUnit.ShotSpeed;
-            s.detonateOnImpact = true;
-            s.detonation = UnitEffects.BoltSpark(team);
-            s.armDelay = 0.05f;
-        });
+        var shot = obj.Add<Shot>();
+        shot.shotDamage = damage;
+        shot.shotVelocity = AIUnit.ShotSpeed;
+        shot.detonateOnImpact = true;
+        shot.detonation = UnitEffects.BoltSpark(team);
+        shot.armDelay = 0.05f;
         obj.Add<DestroyByTime>(d => d.time = BoltLife);
         return obj;
     }

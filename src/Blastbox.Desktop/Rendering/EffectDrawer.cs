@@ -5,16 +5,24 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Blastbox.Engine.Rendering.Camera;
 using Color = Blastbox.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
 
 namespace Blastbox.Desktop.Rendering;
 
 /// <summary>
-/// Lines and particles: camera-facing quads with a soft round sprite, in one batch per blend mode,
-/// depth-tested against the solid scene but not writing depth.
+/// Lines and particles: camera-facing quads with a soft round sprite, depth-tested against the
+/// solid scene but not writing depth. Particles are drawn as a few large meshes, one stream of
+/// chunks a blend mode, refilled each frame from the engine's batches; lines, being few, go
+/// through the window library's own batch.
 /// </summary>
-internal sealed class EffectDrawer : IDisposable
+internal sealed unsafe class EffectDrawer : IDisposable
 {
+    const int ChunkQuads = 65532 / ParticleQuads.Corners;   // 16-bit indices
+
     readonly Texture2D glow;
+    readonly ParticleBatches batches = new();
+    readonly List<Mesh> blendedChunks = new(), additiveChunks = new();
+    Material material;
 
     public EffectDrawer()
     {
@@ -22,66 +30,90 @@ internal sealed class EffectDrawer : IDisposable
         glow = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(glow, TextureFilter.Bilinear);
+        material = LoadMaterialDefault();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = glow;
     }
 
-    public int DrawnParticles { get; private set; }
+    public int DrawnParticles => batches.Particles;
 
     /// <summary>Call inside the 3D pass, after the solid geometry.</summary>
     public void Draw(Scene scene, Camera camera, Vector3 eye, Quaternion rotation)
     {
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        DrawnParticles = 0;
+        batches.Fill(scene, camera, eye, rotation);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
         BeginBlendMode(BlendMode.Alpha);
         DrawLines(scene, camera, eye, core: true);
-        DrawParticles(scene, camera, eye, right, up, additive: false);
+        DrawQuads(batches.Blended, blendedChunks);
         EndBlendMode();
 
         BeginBlendMode(BlendMode.Additive);
         DrawLines(scene, camera, eye, core: false);
-        DrawParticles(scene, camera, eye, right, up, additive: true);
+        DrawQuads(batches.Additive, additiveChunks);
         EndBlendMode();
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    // Particles this close to the eye fade out, so a flash at the player's own muzzle never fills the view.
-    const float NearFadeStart = 0.25f, NearFadeEnd = 1.2f;
-
-    void DrawParticles(Scene scene, Camera camera, Vector3 eye, Vector3 right, Vector3 up, bool additive)
+    /// <summary>The batch's quads, chunk by chunk, each chunk with one upload of corners and colours and one draw.</summary>
+    void DrawQuads(ParticleQuads quads, List<Mesh> chunks)
     {
-        var list = scene.Tracked<ParticleEffect>();
-        bool begun = false;
-        for (int e = 0; e < list.Count; e++)
+        if (quads.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();   // the lines queued before these quads are drawn first
+        fixed (Vector3* positions = quads.Positions)
+        fixed (uint* colors = quads.Colors)
         {
-            var effect = list[e];
-            if (effect.Additive != additive || effect.ParticleCount == 0 || !camera.Sees(effect.SceneObject.Layer)) continue;
-            if (!begun) { Rlgl.SetTexture(glow.Id); Rlgl.Begin(DrawMode.Quads); begun = true; }
-            var particles = effect.Particles;
-            float stretch = effect.Stretch, flicker = effect.Flicker;
-            for (int i = 0; i < particles.Length; i++)
+            for (int first = 0, n = 0; first < quads.Count; first += ChunkQuads, n++)
             {
-                ref readonly var p = ref particles[i];
-                float t = p.Progress;
-                float half = effect.SizeAt(t) * 0.5f;
-                if (half <= 0) continue;
-                var color = effect.ColorAt(t);
-                if (flicker > 0) color = color.WithAlpha(color.A * (1 - flicker * Twinkle(p.Seed, p.Age)));
-                var (r, g, b, a) = color.ToBytes();
-                float near = Vector3.DistanceSquared(p.Position, eye);
-                if (near < NearFadeEnd * NearFadeEnd)
-                    a = (byte)(a * Math.Clamp((MathF.Sqrt(near) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0, 1));
-                if (a == 0) continue;
-                if (stretch > 0 && Streak(p.Position, p.Velocity * stretch, eye, half, r, g, b, a)) continue;
-                Quad(p.Position, right * half, up * half, r, g, b, a);
+                int count = Math.Min(ChunkQuads, quads.Count - first);
+                var mesh = Chunk(chunks, n);
+                int corner = first * ParticleQuads.Corners, corners = count * ParticleQuads.Corners;
+                UpdateMeshBuffer(mesh, 0, positions + corner, corners * sizeof(Vector3), 0);
+                UpdateMeshBuffer(mesh, 3, colors + corner, corners * sizeof(uint), 0);
+                mesh.VertexCount = corners;
+                mesh.TriangleCount = count * 2;
+                DrawMesh(mesh, material, Matrix4x4.Identity);
             }
-            DrawnParticles += particles.Length;
         }
-        if (begun) { Rlgl.End(); Rlgl.SetTexture(0); }
+    }
+
+    /// <summary>The n-th chunk of a stream: texture coordinates and triangles fixed at creation, corners and colours streamed.</summary>
+    static Mesh Chunk(List<Mesh> chunks, int n)
+    {
+        while (chunks.Count <= n)
+        {
+            const int Vertices = ChunkQuads * ParticleQuads.Corners;
+            var mesh = new Mesh
+            {
+                VertexCount = Vertices,
+                TriangleCount = ChunkQuads * 2,
+                Vertices = (float*)MemAlloc(Vertices * 12),
+                TexCoords = (float*)MemAlloc(Vertices * 8),
+                Colors = (byte*)MemAlloc(Vertices * 4),
+                Indices = (ushort*)MemAlloc(ChunkQuads * 6 * 2),
+            };
+            var uv = (Vector2*)mesh.TexCoords;
+            for (int q = 0; q < ChunkQuads; q++)
+            {
+                int v = q * 4;
+                uv[v] = new Vector2(0, 0);
+                uv[v + 1] = new Vector2(0, 1);
+                uv[v + 2] = new Vector2(1, 1);
+                uv[v + 3] = new Vector2(1, 0);
+                var idx = mesh.Indices + q * 6;
+                idx[0] = (ushort)v;
+                idx[1] = (ushort)(v + 1);
+                idx[2] = (ushort)(v + 2);
+                idx[3] = (ushort)v;
+                idx[4] = (ushort)(v + 2);
+                idx[5] = (ushort)(v + 3);
+            }
+            UploadMesh(&mesh, true);
+            chunks.Add(mesh);
+        }
+        return chunks[n];
     }
 
     void DrawLines(Scene scene, Camera camera, Vector3 eye, bool core)
@@ -119,51 +151,11 @@ internal sealed class EffectDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>
-    /// A soft streak from where the particle was (motion behind it) to just past where it is, as wide
-    /// as the particle; false when the motion is too short to show, so a dot is drawn instead.
-    /// </summary>
-    static bool Streak(Vector3 head, Vector3 motion, Vector3 eye, float half, byte r, byte g, byte b, byte a)
+    public void Dispose()
     {
-        float length = motion.Length();
-        if (length < half * 2) return false;
-        var along = motion / length;
-        var side = Vector3.Cross(along, head - eye);
-        float sideLength = side.Length();
-        if (sideLength < 1e-6f) return false;
-        side *= half / sideLength;
-        var tail = head - motion;
-        var front = head + along * half;
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(tail.X - side.X, tail.Y - side.Y, tail.Z - side.Z);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tail.X + side.X, tail.Y + side.Y, tail.Z + side.Z);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(front.X + side.X, front.Y + side.Y, front.Z + side.Z);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(front.X - side.X, front.Y - side.Y, front.Z - side.Z);
-        return true;
+        foreach (var mesh in blendedChunks) UnloadMesh(mesh);
+        foreach (var mesh in additiveChunks) UnloadMesh(mesh);
+        MemFree(material.Maps);   // the default material owns nothing else: its shader is the library's, its texture ours
+        UnloadTexture(glow);
     }
-
-    /// <summary>0 to 1, changing about 24 times a second and differently for every particle.</summary>
-    static float Twinkle(uint seed, float age)
-    {
-        uint h = seed ^ ((uint)(age * 24) * 2654435761u);
-        h ^= h >> 15;
-        h *= 2246822519u;
-        h ^= h >> 13;
-        return (h & 0xFFFF) / 65535f;
-    }
-
-    static void Quad(Vector3 p, Vector3 right, Vector3 up, byte r, byte g, byte b, byte a)
-    {
-        Rlgl.Color4ub(r, g, b, a);
-        Vector3 v = p - right + up;
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(v.X, v.Y, v.Z);
-        v = p - right - up;
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(v.X, v.Y, v.Z);
-        v = p + right - up;
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(v.X, v.Y, v.Z);
-        v = p + right + up;
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(v.X, v.Y, v.Z);
-    }
-
-    public void Dispose() => UnloadTexture(glow);
 }

@@ -40,8 +40,9 @@ internal sealed partial class PhysicsBody : ITransformListener
     /// <summary>The Jitter2 body; static bodies get one when they first have shapes.</summary>
     internal JitterBody? Native { get; private set; }
 
-    internal readonly List<Collider> colliders = new();
-    internal readonly List<IColliderShape> shapes = new();
+    // Most bodies have one collider and one shape: room for one, so nothing is allocated twice.
+    internal readonly List<Collider> colliders = new(1);
+    internal readonly List<IColliderShape> shapes = new(1);
 
     /// <summary>Open contacts with other bodies, each knowing its index here.</summary>
     internal readonly List<ContactPair> contacts = new();

@@ -46,7 +46,10 @@ public sealed partial class PhysicsWorld
         moving.Clear();
         moving.AddRange(body.colliders);
         DropBody(body);
-        foreach (var c in moving) Attach(c);
+        // Colliders left without the body move to another body, unless they are being destroyed
+        // with it (a static body made for a moment would be garbage at once).
+        foreach (var c in moving)
+            if (!c.SceneObject.BeingDestroyed) Attach(c);
         moving.Clear();
     }
 
@@ -105,7 +108,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
-            var list = t.SceneObject.ComponentList;
+            var list = t.SceneObject.Components;
             for (int i = 0; i < list.Count; i++)
                 if (list[i] is RigidBody { Body: { } body }) return body;
         }
@@ -139,7 +142,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Move every registered collider in the subtree to the body it now belongs to (and with replace, re-place it on its body).</summary>
     void Rehome(SceneObject root, bool replace = false)
     {
-        var list = root.ComponentList;
+        var list = root.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider { Owner: { } owner } c) continue;

@@ -51,11 +51,11 @@ public sealed partial class PhysicsWorld
     void DeliverToObject(SceneObject obj, Collider other, bool trigger, bool enter)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.enabledCalled || c.IsDestroyed) continue;
+            if (!c.EnabledCalled || c.IsDestroyed) continue;
             try
             {
                 if (trigger)

@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
 
     static bool HearsCollisions(SceneObject obj)
     {
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
             if (ComponentTypeInfo.Of(list[i].GetType()).HearsCollisions) return true;
         return false;

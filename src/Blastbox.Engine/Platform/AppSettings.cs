@@ -33,7 +33,16 @@ public sealed record AppSettings
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The window's width or height was given (option or variable): it overrides the stored one for this run.</summary>
+    public bool WidthGiven { get; init; }
+    public bool HeightGiven { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>The frame-rate cap was given: it overrides the stored one for this run.</summary>
+    public bool FpsGiven { get; init; }
+    /// <summary>Multisampling forced on or off by <see cref="Multisampling.Variable"/>; null lets the settings decide.</summary>
+    public bool? MultisamplingForced { get; init; }
+    /// <summary>A value of <see cref="Multisampling.Variable"/> that means neither (warned about, then ignored).</summary>
+    public string? UnknownMultisampling { get; init; }
     public int Port { get; init; } = DefaultPort;
     public int DiscoveryPort { get; init; } = DefaultDiscoveryPort;
     public string BroadcastAddress { get; init; } = DefaultBroadcastAddress;
@@ -51,14 +60,16 @@ public sealed record AppSettings
           --frame-time SECONDS    step a headless run by this fixed time, as fast as it goes
                                   (without it a headless run keeps real time at --fps); in a
                                   window, the game steps by it each frame (repeatable recordings)
-          --fps N                 frame-rate cap of the window and of headless runs (default 60)
+          --fps N                 frame-rate cap of headless runs (default 60) and, for this run,
+                                  of the window (over the settings screen's cap)
           --server                a dedicated host: no window, no player; hosts --scene (default
                                   the Classic Room) on --port and announces it on the LAN
           --connect ADDR[:PORT]   join the host at ADDR (port default --port) without the dialog
           --input FILE            scripted input for a headless run (see README)
           --screenshot FILE       write a PNG of the last frame (with --frames)
-          --width N --height N    window size (default 1280x720)              [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
+          --width N --height N    window size for this run (over the settings)  [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
           --fullscreen            start fullscreen (F11 toggles)              [BLASTBOX_FULLSCREEN=1]
+                                  4x multisampling for this run, 1 or 0       [BLASTBOX_MSAA]
           --port N                network game port (default 7777)            [BLASTBOX_PORT]
           --discovery-port N      LAN discovery port (default 47777)          [BLASTBOX_DISCOVERY_PORT]
           --broadcast-address A   where LAN announcements go (default 127.255.255.255, this machine only)
@@ -91,13 +102,13 @@ public sealed record AppSettings
                     "--seed" => s with { Seed = (int)ParseLong(arg, Next(), int.MinValue, int.MaxValue), SeedGiven = true },
                     "--data-dir" => s with { DataDir = ParsePath(arg, Next(), "a folder") },
                     "--frame-time" => s with { FrameTime = ParseFrameTime(Next()) },
-                    "--fps" => s with { Fps = (int)ParseLong(arg, Next(), 1, 1000) },
+                    "--fps" => s with { Fps = (int)ParseLong(arg, Next(), 1, 1000), FpsGiven = true },
                     "--server" => s with { Server = true, Headless = true },
                     "--connect" => s with { Connect = ParseConnect(Next()) },
                     "--input" => s with { InputScript = ParsePath(arg, Next(), "a file") },
                     "--screenshot" => s with { Screenshot = ParsePath(arg, Next(), "a file") },
-                    "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384) },
-                    "--height" => s with { Height = (int)ParseLong(arg, Next(), 240, 16384) },
+                    "--width" => s with { Width = (int)ParseLong(arg, Next(), 320, 16384), WidthGiven = true },
+                    "--height" => s with { Height = (int)ParseLong(arg, Next(), 240, 16384), HeightGiven = true },
                     "--fullscreen" => s with { Fullscreen = true },
                     "--port" => s with { Port = (int)ParseLong(arg, Next(), 1, 65535) },
                     "--discovery-port" => s with { DiscoveryPort = (int)ParseLong(arg, Next(), 1, 65535) },
@@ -126,8 +137,10 @@ public sealed record AppSettings
     static AppSettings FromEnvironment(AppSettings s, Func<string, string?> environment, HashSet<string> given)
     {
         string? Env(string option, string name) => !given.Contains(option) && environment(name) is { Length: > 0 } v ? v : null;
-        if (Env("--width", "BLASTBOX_WIDTH") is { } w) s = s with { Width = (int)ParseLong("BLASTBOX_WIDTH", w, 320, 16384) };
-        if (Env("--height", "BLASTBOX_HEIGHT") is { } h) s = s with { Height = (int)ParseLong("BLASTBOX_HEIGHT", h, 240, 16384) };
+        if (Env("--width", "BLASTBOX_WIDTH") is { } w) s = s with { Width = (int)ParseLong("BLASTBOX_WIDTH", w, 320, 16384), WidthGiven = true };
+        if (Env("--height", "BLASTBOX_HEIGHT") is { } h) s = s with { Height = (int)ParseLong("BLASTBOX_HEIGHT", h, 240, 16384), HeightGiven = true };
+        if (environment(Multisampling.Variable) is { } msaa && !string.IsNullOrWhiteSpace(msaa))
+            s = Multisampling.Forced(msaa) is { } forced ? s with { MultisamplingForced = forced } : s with { UnknownMultisampling = Diagnostics.Printable.Of(msaa, 40) };
         if (Env("--fullscreen", "BLASTBOX_FULLSCREEN") is "1" or "true") s = s with { Fullscreen = true };
         if (Env("--port", "BLASTBOX_PORT") is { } p) s = s with { Port = (int)ParseLong("BLASTBOX_PORT", p, 1, 65535) };
         if (Env("--discovery-port", "BLASTBOX_DISCOVERY_PORT") is { } d) s = s with { DiscoveryPort = (int)ParseLong("BLASTBOX_DISCOVERY_PORT", d, 1, 65535) };
@@ -139,6 +152,7 @@ public sealed record AppSettings
     /// <summary>Options that are valid but do nothing together, one line each, for the log.</summary>
     public IEnumerable<string> Warnings()
     {
+        if (UnknownMultisampling != null) yield return $"{Multisampling.Variable}={UnknownMultisampling} is neither 1 nor 0; the graphics settings decide";
         if (Headless && Screenshot != null) yield return "--screenshot writes nothing in a headless run (there is no window to capture)";
     }
 

@@ -34,7 +34,9 @@ public sealed class GameHost : IDisposable
         VirtualInput.Bind(KeyBindings);
         KeyBindings.Changed += () => VirtualInput.Bind(KeyBindings);
         Preferences = new Preferences(Path.Combine(dataPath, Preferences.FileName), Log);
-        Screen.Resize(settings.Width, settings.Height);
+        var graphics = GraphicsSettings.Read(Preferences);
+        Display.Start(graphics, graphics.ForRun(settings));
+        Screen.Resize(Display.Current.Width, Display.Current.Height);
         SystemInfo = SystemInfo.Read();
     }
 
@@ -54,6 +56,10 @@ public sealed class GameHost : IDisposable
 
     public string KeyBindingsPath => Path.Combine(DataPath, KeyBindingsFile.FileName);
     public Preferences Preferences { get; }
+
+    /// <summary>The graphics settings in force and the player's own; the window applies them.</summary>
+    public Display Display { get; } = new();
+
     public FileStore Files { get; }
     public ScreenInfo Screen { get; } = new();
     public SceneRegistry Scenes { get; } = new();

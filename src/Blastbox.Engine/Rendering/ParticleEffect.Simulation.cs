@@ -8,15 +8,6 @@ public sealed partial class ParticleEffect
 {
     const float StandardGravity = 9.81f;
 
-    Particle[]? pool;
-    int count;
-    float playTime;
-    float rateCarry;
-    uint rng;
-    Vector3 lastOrigin;
-    bool haveOrigin;
-    RenderSettings? budget;
-
     /// <summary>Emit this many particles now (as far as the pool allows), playing or not.</summary>
     public void Emit(int number)
     {
@@ -33,56 +24,59 @@ public sealed partial class ParticleEffect
 
     void Spawn(Vector3 origin, Vector3 baseVelocity, int number, bool fromOrigin)
     {
-        pool ??= ArrayPool<Particle>.Shared.Rent(maxParticles);   // effects come and go: their pools are reused
-        if (rng == 0) rng = (uint)(SceneObject.Scene?.Host.Random.Range(1, int.MaxValue) ?? 12345);
-        budget ??= SceneObject.Scene?.Rendering;
+        var d = D;
+        var pool = d.particles ??= ArrayPool<Particle>.Shared.Rent(d.maxParticles);   // effects come and go: their buffers are reused
+        if (d.rng == 0) d.rng = (uint)(SceneObject.Scene?.Host.Random.Range(1, int.MaxValue) ?? 12345);
+        var budget = d.budget ??= SceneObject.Scene?.Rendering;
         var rotation = Transform.Rotation;
-        float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
-        int room = Math.Min(number, Math.Min(maxParticles, pool.Length) - count);
+        float cosSpread = MathF.Cos(Math.Clamp(d.spread, 0, 180) * MathF.PI / 180);
+        int room = Math.Min(number, Math.Min(d.maxParticles, pool.Length) - d.count);
         for (int i = 0; i < room; i++)
         {
             if (budget != null)
             {
                 float keep = budget.ParticleShare();
-                if (keep < 1 && Unit() >= keep) continue;
+                if (keep < 1 && Unit(d) >= keep) continue;
                 budget.LiveParticles++;
             }
-            var dir = Vector3.Transform(Shape == ParticleShape.Ring ? RingDirection() : ConeDirection(cosSpread), rotation);
-            float speed = Speed * (1 + SpeedVariation * Signed());
-            float life = MathF.Max(0.01f, Lifetime * (1 + LifetimeVariation * Signed()));
+            var dir = Vector3.Transform(d.shape == ParticleShape.Ring ? RingDirection(d) : ConeDirection(d, cosSpread), rotation);
+            float speed = d.speed * (1 + d.speedVariation * Signed(d));
+            float life = MathF.Max(0.01f, d.lifetime * (1 + d.lifetimeVariation * Signed(d)));
             var start = origin;
-            if (fromOrigin && Shape == ParticleShape.Shell) start = origin + dir * EmitRadius;
-            else if (EmitRadius > 0) start = origin + InsideUnitSphere() * EmitRadius;
-            pool[count++] = new Particle { Position = start, Velocity = baseVelocity + dir * speed, Lifetime = life, Seed = NextSeed() };
+            if (fromOrigin && d.shape == ParticleShape.Shell) start = origin + dir * d.emitRadius;
+            else if (d.emitRadius > 0) start = origin + InsideUnitSphere(d) * d.emitRadius;
+            pool[d.count++] = new Particle { Position = start, Velocity = baseVelocity + dir * speed, Lifetime = life, Seed = NextSeed(d) };
         }
     }
 
     /// <summary>Advance the particles by dt seconds of game time and emit what the rate calls for.</summary>
     internal void Simulate(float dt)
     {
+        var d = D;
         var origin = Transform.Position;
-        if (!WorldSpace && haveOrigin && count > 0)
+        if (!d.worldSpace && d.haveOrigin && d.count > 0)
         {
-            var moved = origin - lastOrigin;
-            for (int i = 0; i < count; i++) pool![i].Position += moved;
+            var moved = origin - d.lastOrigin;
+            for (int i = 0; i < d.count; i++) d.particles![i].Position += moved;
         }
-        lastOrigin = origin;
-        haveOrigin = true;
+        d.lastOrigin = origin;
+        d.haveOrigin = true;
         if (dt <= 0) return;
 
-        var pull = new Vector3(0, -StandardGravity * Gravity * dt, 0);
-        float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
-        var trail = Trail.Exists() && TrailRate > 0 ? Trail : null;
-        var death = DeathBurst.Exists() && DeathBurstCount > 0 ? DeathBurst : null;
+        var pull = new Vector3(0, -StandardGravity * d.gravity * dt, 0);
+        float keep = d.drag > 0 ? MathF.Max(0, 1 - d.drag * dt) : 1;
+        var trail = d.trail.Exists() && d.trailRate > 0 ? d.trail : null;
+        var death = d.deathBurst.Exists() && d.deathBurstCount > 0 ? d.deathBurst : null;
         int died = 0;
-        for (int i = 0; i < count;)
+        var pool = d.particles;
+        for (int i = 0; i < d.count;)
         {
             ref var p = ref pool![i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                death?.EmitAt(p.Position, p.Velocity * InheritVelocity, DeathBurstCount);
-                p = pool[--count];
+                death?.EmitAt(p.Position, p.Velocity * d.inheritVelocity, d.deathBurstCount);
+                p = pool[--d.count];
                 died++;
                 continue;
             }
@@ -90,103 +84,106 @@ public sealed partial class ParticleEffect
             p.Position += p.Velocity * dt;
             if (trail != null)
             {
-                p.Carry += TrailRate * dt;
+                p.Carry += d.trailRate * dt;
                 if (p.Carry >= 1)
                 {
                     int n = (int)p.Carry;
                     p.Carry -= n;
-                    trail.EmitAt(p.Position, p.Velocity * InheritVelocity, n);
+                    trail.EmitAt(p.Position, p.Velocity * d.inheritVelocity, n);
                 }
             }
             i++;
         }
-        Forget(died);
+        Forget(d, died);
 
-        if (!IsPlaying)
+        if (!d.isPlaying)
         {
-            if (count == 0) ReturnPool();
+            if (d.count == 0) ReturnParticles();
             return;
         }
-        playTime += dt;
-        if (Rate > 0)
+        d.playTime += dt;
+        if (d.rate > 0)
         {
-            rateCarry += Rate * dt;
-            int n = (int)rateCarry;
-            rateCarry -= n;
+            d.rateCarry += d.rate * dt;
+            int n = (int)d.rateCarry;
+            d.rateCarry -= n;
             Emit(n);
         }
-        if (playTime >= Duration && Duration > 0)
+        if (d.playTime >= d.duration && d.duration > 0)
         {
-            if (Loop)
+            if (d.loop)
             {
-                playTime -= Duration;
-                if (BurstCount > 0) Emit(BurstCount);
+                d.playTime -= d.duration;
+                if (d.burstCount > 0) Emit(d.burstCount);
             }
-            else IsPlaying = false;
+            else d.isPlaying = false;
         }
     }
 
     /// <summary>
     /// Hand the particle buffer back to the shared pool (the effect is gone, or nothing is alive in
-    /// it); the next emission rents one again. A rented buffer holds old particles past
-    /// <see cref="count"/>: only the first <see cref="count"/> are ever read.
+    /// it); the next emission rents one again. A rented buffer holds old particles past the count:
+    /// only the live ones are ever read.
     /// </summary>
-    void ReturnPool()
+    void ReturnParticles()
     {
-        if (pool == null) return;
-        Forget(count);
-        count = 0;
-        ArrayPool<Particle>.Shared.Return(pool);
-        pool = null;
+        var d = data;
+        if (d?.particles == null) return;
+        Forget(d, d.count);
+        d.count = 0;
+        ArrayPool<Particle>.Shared.Return(d.particles);
+        d.particles = null;
     }
 
     /// <summary>Particles gone: the scene's live count drops with them.</summary>
-    void Forget(int number)
+    static void Forget(ParticleEffectData d, int number)
     {
-        if (budget != null && number > 0) budget.LiveParticles -= number;
+        if (d.budget != null && number > 0) d.budget.LiveParticles -= number;
     }
 
-    Vector3 ConeDirection(float cosSpread)
+    static Vector3 ConeDirection(ParticleEffectData d, float cosSpread)
     {
         // Uniform over the spherical cap around +Z with the given cosine of its half-angle.
-        float z = 1 - Unit() * (1 - cosSpread);
+        float z = 1 - Unit(d) * (1 - cosSpread);
         float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
-        float a = Unit() * MathF.Tau;
+        float a = Unit(d) * MathF.Tau;
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    Vector3 RingDirection()
+    static Vector3 RingDirection(ParticleEffectData d)
     {
         // Around +Z in the XY plane, tipped off it by up to Spread degrees (at most 90).
-        float a = Unit() * MathF.Tau;
-        float tilt = Signed() * Math.Clamp(Spread, 0, 90) * MathF.PI / 180;
+        float a = Unit(d) * MathF.Tau;
+        float tilt = Signed(d) * Math.Clamp(d.spread, 0, 90) * MathF.PI / 180;
         float c = MathF.Cos(tilt);
         return new Vector3(c * MathF.Cos(a), c * MathF.Sin(a), MathF.Sin(tilt));
     }
 
-    Vector3 InsideUnitSphere()
+    static Vector3 InsideUnitSphere(ParticleEffectData d)
     {
         while (true)
         {
-            var p = new Vector3(Signed(), Signed(), Signed());
+            var p = new Vector3(Signed(d), Signed(d), Signed(d));
             if (p.LengthSquared() <= 1) return p;
         }
     }
 
     // xorshift32: cheap, allocation-free, seeded once from the game's random source.
-    float Unit()
+    static float Unit(ParticleEffectData d)
     {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng >> 8) * (1f / (1 << 24));
+        uint x = d.rng;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        d.rng = x;
+        return (x >> 8) * (1f / (1 << 24));
     }
 
-    uint NextSeed()
+    static uint NextSeed(ParticleEffectData d)
     {
-        Unit();
-        return rng;
+        Unit(d);
+        return d.rng;
     }
 
-    float Signed() => Unit() * 2 - 1;
+    static float Signed(ParticleEffectData d) => Unit(d) * 2 - 1;
 }

@@ -21,11 +21,14 @@ public sealed class VisibleSet
     /// <summary>Radius on screen in pixels from which a shape is drawn at level 0, and at level 1.</summary>
     public const float FinePixels = 80, MiddlePixels = 24;
 
-    readonly List<VisibleShape> found = new();
+    // Room for a busy room's view from the start, so the lists do not grow in play.
+    const int InitialShapes = 2048;
+
+    readonly List<VisibleShape> found = new(InitialShapes);
     readonly List<VisibleShape> overlay = new();
-    readonly List<float> distances = new();
-    VisibleShape[] sorted = new VisibleShape[64];
-    long[] keys = new long[64];
+    readonly List<float> distances = new(InitialShapes);
+    VisibleShape[] sorted = new VisibleShape[InitialShapes];
+    long[] keys = new long[InitialShapes];
     int count;
 
     /// <summary>The world's shapes found by the last <see cref="Collect"/>, grouped by material.</summary>

@@ -23,19 +23,18 @@ public abstract partial class Component
 
     public bool IsInvoking(string? methodName = null) => Scheduler.IsPending(this, methodName);
 
-    /// <summary>Start the iterator method of that name; its first tick runs inside this call.</summary>
-    public Routine? StartRoutine(string methodName)
+    /// <summary>Start the iterator method of that name; its first tick runs inside this call. False when there is no such method.</summary>
+    public bool StartRoutine(string methodName)
     {
-        if (IsDestroyed) return null;
+        if (IsDestroyed) return false;
         var factory = MethodCache.Routine(GetType(), methodName);
         if (factory == null)
         {
             Scene.Scheduler.WarnOnce(GetType(), methodName, "routine named");
-            return null;
+            return false;
         }
-        var routine = new Routine(this, methodName, factory(this));
-        Scene.Routines.Start(routine, Time);
-        return routine;
+        Scene.Routines.Start(this, methodName, factory(this), Time);
+        return true;
     }
 
     /// <summary>Stop every running routine of that name.</summary>

@@ -15,12 +15,30 @@ namespace Blastbox.Engine.Scenes;
 /// </summary>
 public abstract partial class Component
 {
-    bool enabled = true;
-    internal bool created;
-    internal bool started;
-    internal bool startQueued;
-    internal bool enabledCalled;
-    internal List<ScheduledCall>? pendingCalls;
+    [Flags]
+    enum Life : byte
+    {
+        Disabled = 1,
+        Created = 2,
+        Started = 4,
+        StartQueued = 8,
+        EnabledCalled = 16,
+        Destroyed = 32,
+    }
+
+    Life life; // one byte for every flag: components are made for every shot and spark
+
+    internal bool WasCreated { get => Has(Life.Created); set => Set(Life.Created, value); }
+    internal bool WasStarted { get => Has(Life.Started); set => Set(Life.Started, value); }
+    internal bool StartQueued { get => Has(Life.StartQueued); set => Set(Life.StartQueued, value); }
+    /// <summary>OnEnable ran and OnDisable has not since: the component is listed as live.</summary>
+    internal bool EnabledCalled { get => Has(Life.EnabledCalled); set => Set(Life.EnabledCalled, value); }
+
+    bool Has(Life flag) => (life & flag) != 0;
+
+    void Set(Life flag, bool on) => life = on ? life | flag : life & ~flag;
+
+    internal ScheduledCall? firstPendingCall;
     internal List<Routine>? routines;
 
     /// <summary>The object this component sits on.</summary>
@@ -31,24 +49,24 @@ public abstract partial class Component
     /// <summary>The scene of its object. Only valid once the object is in a scene.</summary>
     public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene yet.");
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get => Has(Life.Destroyed); internal set => Set(Life.Destroyed, value); }
 
-    public bool HasStarted => started;
+    public bool HasStarted => WasStarted;
 
     /// <summary>A disabled component gets no per-frame or physics-step callbacks and is not drawn.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => !Has(Life.Disabled);
         set
         {
-            if (enabled == value) return;
-            enabled = value;
+            if (Enabled == value) return;
+            Set(Life.Disabled, !value);
             SceneObject.Scene?.EnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled => Enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
 
     // Engine services, through the scene's host.
     protected GameHost Host => Scene.Host;

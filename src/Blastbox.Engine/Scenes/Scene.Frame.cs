@@ -27,7 +27,7 @@ public sealed partial class Scene
         for (int i = 0; i < count; i++)
         {
             var c = fixedUpdaters[i];
-            if (!c.started || !c.enabledCalled || c.IsDestroyed) continue;
+            if (!c.WasStarted || !c.EnabledCalled || c.IsDestroyed) continue;
             try { c.RunFixedUpdate(); } catch (Exception e) { Report(c, "FixedUpdate", e); }
         }
         PhysicsIfAny?.Step(Clock.FixedDeltaTime);
@@ -42,9 +42,9 @@ public sealed partial class Scene
             for (int i = 0; i < startBatch.Count; i++)
             {
                 var c = startBatch[i];
-                c.startQueued = false;
-                if (c.started || c.IsDestroyed || !c.enabledCalled) continue;
-                c.started = true;
+                c.StartQueued = false;
+                if (c.WasStarted || c.IsDestroyed || !c.EnabledCalled) continue;
+                c.WasStarted = true;
                 try { c.RunStart(); } catch (Exception e) { Report(c, "Start", e); }
             }
             startBatch.Clear();
@@ -57,7 +57,7 @@ public sealed partial class Scene
         for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
-            if (!c.started || !c.enabledCalled || c.IsDestroyed) continue;
+            if (!c.WasStarted || !c.EnabledCalled || c.IsDestroyed) continue;
             try { c.RunUpdate(); } catch (Exception e) { Report(c, "Update", e); }
         }
     }

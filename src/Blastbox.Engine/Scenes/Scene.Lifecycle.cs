@@ -25,7 +25,7 @@ public sealed partial class Scene
         obj.Id = nextId++;
         obj.IsBuiltWithScene = IsBuilding;
         objects.Add(obj);
-        foreach (var c in obj.ComponentList) Enlist(c);
+        foreach (var c in obj.Components) Enlist(c);
         foreach (var child in obj.Transform.Children) Register(child.SceneObject);
     }
 
@@ -33,7 +33,7 @@ public sealed partial class Scene
     {
         if (!obj.ActiveInHierarchy) return;
         Tags.Add(obj);
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++) Bring(list[i]);
         foreach (var child in obj.Transform.Children) Activate(child.SceneObject);
     }
@@ -50,29 +50,29 @@ public sealed partial class Scene
     void Bring(Component c)
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
-        if (!c.created)
+        if (!c.WasCreated)
         {
-            c.created = true;
+            c.WasCreated = true;
             try { c.RunCreate(); } catch (Exception e) { Report(c, "Create", e); }
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
-        if (c.Enabled && !c.enabledCalled)
+        if (c.Enabled && !c.EnabledCalled)
         {
-            c.enabledCalled = true;
+            c.EnabledCalled = true;
             tracked.Add(c, ComponentTypeInfo.Of(c.GetType()));
             try { c.RunOnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
         }
-        if (c.Enabled && !c.started && !c.startQueued)
+        if (c.Enabled && !c.WasStarted && !c.StartQueued)
         {
-            c.startQueued = true;
+            c.StartQueued = true;
             startQueue.Add(c);
         }
     }
 
     void Retire(Component c)
     {
-        if (!c.enabledCalled) return;
-        c.enabledCalled = false;
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
         tracked.Remove(c, ComponentTypeInfo.Of(c.GetType()));
         c.StopAllRoutines();
         try { c.RunOnDisable(); } catch (Exception e) { Report(c, "OnDisable", e); }
@@ -92,7 +92,7 @@ public sealed partial class Scene
     internal void ActivationChanged(SceneObject obj, bool active)
     {
         if (obj.IsDestroyed) return;
-        var list = obj.ComponentList;
+        var list = obj.Components;
         if (active)
         {
             Tags.Add(obj);
@@ -108,9 +108,10 @@ public sealed partial class Scene
     void MarkDestroyed(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        obj.BeingDestroyed = true;
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
         if (obj.Scene == this && obj.ActiveInHierarchy) Tags.Remove(obj);
-        var list = obj.ComponentList;
+        var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -130,15 +131,20 @@ public sealed partial class Scene
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             var obj = destroyQueue[i];
-            var list = obj.ComponentList;
+            var list = obj.Components;
             for (int k = 0; k < list.Count; k++)
             {
                 var c = list[k];
-                if (!c.created) continue;
+                if (!c.WasCreated) continue;
                 try { c.RunOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
             }
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.SceneObject.IsDestroyed) obj.Transform.SetParent(null, keepWorldPose: true);
+        }
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            destroyQueue[i].ReleaseComponents();
+            destroyQueue[i].Transform.ReleaseChildren();
         }
         destroyQueue.Clear();
         objects.RemoveAll(static o => o.IsDestroyed);

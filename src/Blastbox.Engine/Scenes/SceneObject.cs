@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Blastbox.Engine.Scenes;
@@ -10,7 +11,9 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    readonly List<Component> components = new();
+    // Rented from the shared pool with the first component and handed back once the object is removed.
+    internal Component[] components = [];
+    internal int componentCount;
     string tag = Untagged;
     bool activeSelf = true;
     internal bool activeInHierarchy = true;
@@ -37,10 +40,14 @@ public sealed class SceneObject
     /// <summary>Added while its scene was being built (before its first frame), so every peer that built the scene has it.</summary>
     public bool IsBuiltWithScene { get; internal set; }
 
+    /// <summary>Its destruction has begun: its components are being retired (they see it still there).</summary>
+    internal bool BeingDestroyed { get; set; }
+
     /// <summary>True from the moment it is destroyed; every reference to it then reads as gone.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added (none once a destroyed object has been removed).</summary>
+    public SceneObjectComponents Components => new(this);
 
     public string Tag
     {
@@ -75,7 +82,7 @@ public sealed class SceneObject
     {
         var component = new T();
         component.SceneObject = this;
-        components.Add(component);
+        Append(component);
         configure?.Invoke(component);
         Scene?.ComponentAdded(component);
         return component;
@@ -84,8 +91,9 @@ public sealed class SceneObject
     /// <summary>The first component of type T (a class or an interface), or null.</summary>
     public T? Get<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T match && !c.IsDestroyed) return match;
+        var list = components;
+        for (int i = 0; i < componentCount; i++)
+            if (list[i] is T match && !list[i].IsDestroyed) return match;
         return null;
     }
 
@@ -100,8 +108,9 @@ public sealed class SceneObject
     /// <summary>Append every component of type T, in order, to the list.</summary>
     public void GetAll<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
-            if (c is T match && !c.IsDestroyed) into.Add(match);
+        var list = components;
+        for (int i = 0; i < componentCount; i++)
+            if (list[i] is T match && !list[i].IsDestroyed) into.Add(match);
     }
 
     /// <summary>The first T on this object or below it, depth first.</summary>
@@ -170,5 +179,30 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.RefreshActivation();
     }
 
-    internal List<Component> ComponentList => components;
+    void Append(Component component)
+    {
+        if (componentCount == components.Length)
+        {
+            var grown = ArrayPool<Component>.Shared.Rent(Math.Max(4, componentCount * 2));
+            Array.Copy(components, grown, componentCount);
+            ReturnComponents();
+            components = grown;
+        }
+        components[componentCount++] = component;
+    }
+
+    /// <summary>The object has left its scene for good: its component array goes back to the pool.</summary>
+    internal void ReleaseComponents()
+    {
+        ReturnComponents();
+        components = [];
+        componentCount = 0;
+    }
+
+    void ReturnComponents()
+    {
+        if (components.Length == 0) return;
+        Array.Clear(components, 0, componentCount);
+        ArrayPool<Component>.Shared.Return(components);
+    }
 }

@@ -1,23 +1,32 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Blastbox.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with ordered children.
-/// Axes: +X right, +Y up, +Z forward. World values are cached and refreshed when a parent moves.
+/// Axes: +X right, +Y up, +Z forward. A child's world values are cached and refreshed when a parent
+/// moves; a root's are its local ones.
 /// </summary>
 public sealed class Transform
 {
-    List<Transform>? children; // made with the first child: most objects have none
+    // Rented from the shared pool with the first child (most objects have none) and handed back
+    // once the object is removed.
+    Transform[] children = [];
+    int childCount;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Transform? parent;
+    WorldPose? world; // made when the transform first gets a parent
 
-    bool worldDirty = true;
-    Vector3 worldPosition;
-    Quaternion worldRotation = Quaternion.Identity;
-    Vector3 worldScale = Vector3.One;
+    sealed class WorldPose
+    {
+        public bool dirty = true;
+        public Vector3 position;
+        public Quaternion rotation = Quaternion.Identity;
+        public Vector3 scale = Vector3.One;
+    }
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -28,9 +37,9 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public TransformChildren Children => new(children);
+    public TransformChildren Children => new(children, childCount);
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
     public Vector3 LocalPosition
     {
@@ -52,7 +61,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { Refresh(); return worldPosition; }
+        get => parent == null ? localPosition : World().position;
         set
         {
             localPosition = parent == null ? value : parent.InverseTransformPoint(value);
@@ -62,7 +71,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get => parent == null ? localRotation : World().rotation;
         set
         {
             var q = Normalized(value);
@@ -72,7 +81,7 @@ public sealed class Transform
     }
 
     /// <summary>World scale as the product of the local scales up the hierarchy (no skew).</summary>
-    public Vector3 LossyScale { get { Refresh(); return worldScale; } }
+    public Vector3 LossyScale => parent == null ? localScale : World().scale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -95,17 +104,13 @@ public sealed class Transform
         Moved();
     }
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        Refresh();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 point)
     {
-        Refresh();
-        var p = Vector3.Transform(world - worldPosition, Quaternion.Conjugate(worldRotation));
-        return new Vector3(Div(p.X, worldScale.X), Div(p.Y, worldScale.Y), Div(p.Z, worldScale.Z));
+        var scale = LossyScale;
+        var p = Vector3.Transform(point - Position, Quaternion.Conjugate(Rotation));
+        return new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -113,11 +118,7 @@ public sealed class Transform
     /// <summary>World matrix (scale, then rotation, then translation) in System.Numerics form.</summary>
     public Matrix4x4 WorldMatrix
     {
-        get
-        {
-            Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
-        }
+        get => Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
     }
 
     /// <summary>Move under another parent (or to the root), keeping the world pose by default.</summary>
@@ -128,9 +129,14 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
         var pos = Position;
         var rot = Rotation;
-        parent?.children!.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
-        if (newParent != null) (newParent.children ??= new List<Transform>()).Add(this);
+        if (newParent != null)
+        {
+            newParent.AddChild(this);
+            world ??= new WorldPose();
+            world.dirty = true;
+        }
         if (keepWorldPose) SetPositionAndRotation(pos, rot);
         else Moved();
         SceneObject.OnParentChanged();
@@ -139,7 +145,8 @@ public sealed class Transform
     /// <summary>The direct child whose object has this name, or null.</summary>
     public Transform? Find(string childName)
     {
-        foreach (var child in Children) if (child.SceneObject.Name == childName) return child;
+        for (int i = 0; i < childCount; i++)
+            if (children[i].SceneObject.Name == childName) return children[i];
         return null;
     }
 
@@ -150,19 +157,16 @@ public sealed class Transform
     {
         if (parent == null)
         {
-            // The common case, once per awake body per step: set the cached world pose too.
-            localPosition = worldPosition = position;
-            localRotation = worldRotation = Normalized(rotation);
-            worldScale = localScale;
-            worldDirty = false;
-            foreach (var child in Children) child.ParentMoved();
+            // The common case, once per awake body per step.
+            localPosition = position;
+            localRotation = Normalized(rotation);
+            for (int i = 0; i < childCount; i++) children[i].ParentMoved();
             return;
         }
         var listener = Listener;
         Listener = null;
         SetPositionAndRotation(position, rotation);
         Listener = listener;
-        Refresh();
     }
 
     void Moved()
@@ -173,9 +177,12 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (worldDirty) return; // a dirty transform's whole subtree is dirty already
-        worldDirty = true;
-        foreach (var child in Children) child.ParentMoved();
+        if (world != null && parent != null)
+        {
+            if (world.dirty) return; // a dirty transform's whole subtree is dirty already
+            world.dirty = true;
+        }
+        for (int i = 0; i < childCount; i++) children[i].ParentMoved();
     }
 
     void ParentMoved()
@@ -184,22 +191,53 @@ public sealed class Transform
         Listener?.TransformChanged(this); // a body on a child follows its parent
     }
 
-    void Refresh()
+    /// <summary>The cached world pose of a child, refreshed if a parent moved since.</summary>
+    WorldPose World()
     {
-        if (!worldDirty) return;
-        if (parent == null)
+        var w = world!;
+        if (!w.dirty) return w;
+        var p = parent!;
+        w.position = p.TransformPoint(localPosition);
+        w.rotation = Quaternion.Normalize(p.Rotation * localRotation);
+        w.scale = p.LossyScale * localScale;
+        w.dirty = false;
+        return w;
+    }
+
+    void AddChild(Transform child)
+    {
+        if (childCount == children.Length)
         {
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            worldScale = localScale;
+            var grown = ArrayPool<Transform>.Shared.Rent(Math.Max(4, childCount * 2));
+            Array.Copy(children, grown, childCount);
+            ReturnChildren();
+            children = grown;
         }
-        else
-        {
-            worldPosition = parent.TransformPoint(localPosition);
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-            worldScale = parent.LossyScale * localScale;
-        }
-        worldDirty = false;
+        children[childCount++] = child;
+    }
+
+    void RemoveChild(Transform child)
+    {
+        int i = Array.IndexOf(children, child, 0, childCount);
+        if (i < 0) return;
+        childCount--;
+        Array.Copy(children, i + 1, children, i, childCount - i);
+        children[childCount] = null!;
+    }
+
+    /// <summary>The object has left its scene for good: its child array goes back to the pool.</summary>
+    internal void ReleaseChildren()
+    {
+        ReturnChildren();
+        children = [];
+        childCount = 0;
+    }
+
+    void ReturnChildren()
+    {
+        if (children.Length == 0) return;
+        Array.Clear(children, 0, childCount);
+        ArrayPool<Transform>.Shared.Return(children);
     }
 
     static Quaternion Normalized(Quaternion q)

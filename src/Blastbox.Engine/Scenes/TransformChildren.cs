@@ -2,23 +2,39 @@ using System.Collections;
 
 namespace Blastbox.Engine.Scenes;
 
-/// <summary>The children of a transform, in order. A foreach over it allocates nothing.</summary>
+/// <summary>The children of a transform, in order, as they were when asked. A foreach over it allocates nothing.</summary>
 public readonly struct TransformChildren : IReadOnlyList<Transform>
 {
-    static readonly List<Transform> none = new();
-    readonly List<Transform>? list;
+    readonly Transform[] items;
 
-    internal TransformChildren(List<Transform>? list) => this.list = list;
+    internal TransformChildren(Transform[] items, int count)
+    {
+        this.items = items;
+        Count = count;
+    }
 
-    List<Transform> Items => list ?? none;
+    public int Count { get; }
 
-    public int Count => Items.Count;
+    public Transform this[int index] => (uint)index < (uint)Count ? items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public Transform this[int index] => Items[index];
+    public Enumerator GetEnumerator() => new(items, Count);
 
-    public List<Transform>.Enumerator GetEnumerator() => Items.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
 
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => Items.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => Items.GetEnumerator();
+    public struct Enumerator(Transform[] items, int count) : IEnumerator<Transform>
+    {
+        int index = -1;
+
+        public readonly Transform Current => items[index];
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++index < count;
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose() { }
+    }
 }

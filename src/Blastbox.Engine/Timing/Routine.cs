@@ -4,25 +4,37 @@ using Blastbox.Engine.Scenes;
 namespace Blastbox.Engine.Timing;
 
 /// <summary>
-/// A routine: an iterator method of a component that runs over several frames. Yield null to
-/// resume next frame, or a <see cref="WaitSeconds"/> to wait on game time.
+/// A running routine: an iterator method of a component that runs over several frames. Yield null
+/// to resume next frame, or a <see cref="WaitSeconds"/> to wait on game time. The runner reuses
+/// finished ones.
 /// </summary>
-public sealed class Routine
+internal sealed class Routine
 {
-    internal Routine(Component owner, string name, IEnumerator body)
+    public Component Owner { get; private set; } = null!;
+    public string Name { get; private set; } = "";
+    public IEnumerator Body { get; private set; } = null!;
+
+    /// <summary>False once it has finished or been stopped.</summary>
+    public bool Running { get; set; }
+
+    public double ResumeAt { get; set; }
+    public long LastTickFrame { get; set; }
+
+    public void Begin(Component owner, string name, IEnumerator body)
     {
         Owner = owner;
         Name = name;
         Body = body;
+        Running = true;
+        ResumeAt = 0;
+        LastTickFrame = 0;
     }
 
-    public Component Owner { get; }
-    public string Name { get; }
-    internal IEnumerator Body { get; }
-
-    /// <summary>False once it has finished or been stopped.</summary>
-    public bool Running { get; internal set; } = true;
-
-    internal double ResumeAt { get; set; }
-    internal long LastTickFrame { get; set; }
+    /// <summary>Let go of what it ran, before it waits in the pool.</summary>
+    public void Clear()
+    {
+        Owner = null!;
+        Body = null!;
+        Name = "";
+    }
 }

@@ -7,6 +7,7 @@ namespace Blastbox.Engine.Timing;
 internal sealed class RoutineRunner
 {
     readonly List<Routine> running = new();
+    readonly Stack<Routine> spare = new();
     readonly Log log;
 
     public RoutineRunner(Log log) => this.log = log;
@@ -14,9 +15,11 @@ internal sealed class RoutineRunner
     public int Count => running.Count;
 
     /// <summary>Register a routine and run its first tick now, inside the start call.</summary>
-    public void Start(Routine routine, Clock clock)
+    public void Start(Component owner, string name, System.Collections.IEnumerator body, Clock clock)
     {
-        (routine.Owner.routines ??= new List<Routine>()).Add(routine);
+        var routine = spare.Count > 0 ? spare.Pop() : new Routine();
+        routine.Begin(owner, name, body);
+        (owner.routines ??= new List<Routine>()).Add(routine);
         running.Add(routine);
         Tick(routine, clock);
     }
@@ -52,7 +55,18 @@ internal sealed class RoutineRunner
             if (!r.Owner.SceneObject.ActiveInHierarchy) continue;
             Tick(r, clock);
         }
-        running.RemoveAll(static r => !r.Running);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Running) running[kept++] = r;
+            else
+            {
+                r.Clear();
+                spare.Push(r);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     void Tick(Routine r, Clock clock)

@@ -16,10 +16,15 @@ internal sealed class ScheduledCall
     public SceneObject? DestroyTarget { get; set; }   // a delayed destruction instead of a method call
     public int HeapIndex { get; set; } = -1;
 
+    // The owner's pending calls, linked through the calls themselves: a component that schedules needs no list of its own.
+    public ScheduledCall? NextOfOwner { get; set; }
+    public ScheduledCall? PreviousOfOwner { get; set; }
+
     public void Clear()
     {
         Due = 0; Sequence = 0; Interval = 0; Repeating = false; Cancelled = false;
         Name = ""; Owner = null; Method = null; DestroyTarget = null; HeapIndex = -1;
+        NextOfOwner = PreviousOfOwner = null;
     }
 
     public bool Before(ScheduledCall other) =>

@@ -36,7 +36,7 @@ internal sealed class Scheduler
         call.Interval = Math.Max(0, interval);
         call.Repeating = repeating;
         call.Sequence = nextSequence++;
-        (owner.pendingCalls ??= new List<ScheduledCall>()).Add(call);
+        Link(owner, call);
         heap.Push(call);
     }
 
@@ -52,23 +52,39 @@ internal sealed class Scheduler
     /// <summary>Cancel the owner's pending calls of that name, or all of them when name is null.</summary>
     public static void Cancel(Component owner, string? name)
     {
-        var list = owner.pendingCalls;
-        if (list == null) return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (var call = owner.firstPendingCall; call != null;)
         {
-            if (name != null && list[i].Name != name) continue;
-            list[i].Cancelled = true;
-            list.RemoveAt(i);
+            var next = call.NextOfOwner;
+            if (name == null || call.Name == name)
+            {
+                call.Cancelled = true;
+                Unlink(owner, call);
+            }
+            call = next;
         }
     }
 
     public static bool IsPending(Component owner, string? name)
     {
-        var list = owner.pendingCalls;
-        if (list == null) return false;
-        if (name == null) return list.Count > 0;
-        foreach (var call in list) if (call.Name == name) return true;
+        for (var call = owner.firstPendingCall; call != null; call = call.NextOfOwner)
+            if (name == null || call.Name == name) return true;
         return false;
+    }
+
+    static void Link(Component owner, ScheduledCall call)
+    {
+        var first = owner.firstPendingCall;
+        call.NextOfOwner = first;
+        if (first != null) first.PreviousOfOwner = call;
+        owner.firstPendingCall = call;
+    }
+
+    static void Unlink(Component owner, ScheduledCall call)
+    {
+        if (call.PreviousOfOwner != null) call.PreviousOfOwner.NextOfOwner = call.NextOfOwner;
+        else if (owner.firstPendingCall == call) owner.firstPendingCall = call.NextOfOwner;
+        if (call.NextOfOwner != null) call.NextOfOwner.PreviousOfOwner = call.PreviousOfOwner;
+        call.NextOfOwner = call.PreviousOfOwner = null;
     }
 
     /// <summary>Run every call due at the current game time.</summary>
@@ -101,7 +117,7 @@ internal sealed class Scheduler
             }
             else
             {
-                owner.pendingCalls?.Remove(top);
+                Unlink(owner, top);
                 Recycle(top);
             }
             if (owner.IsDestroyed) continue;

@@ -44,7 +44,7 @@ public sealed class Shot : NetworkedBehaviour
     public int team;
 
     RigidBody? body;
-    readonly List<SceneObject> candidates = new();
+    List<SceneObject>? candidates; // made at the first search: most shots never look for a target
 
     public void SetParent(SceneObject? in_parent, int in_team)
     {
@@ -75,6 +75,7 @@ public sealed class Shot : NetworkedBehaviour
     public void FindTarget()
     {
         if (target.Exists()) return;
+        var candidates = this.candidates ??= new List<SceneObject>();
         candidates.Clear();
         for (int i = Teams.First; i <= Teams.Last; i++)
             if (i != team) Scene.FindAllWithTag(Teams.Tag(i), candidates);

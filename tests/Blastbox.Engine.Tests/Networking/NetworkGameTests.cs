@@ -134,12 +134,16 @@ public class NetworkGameTests
         scene.Destroy(spark);
         NetRig.LocalPlayer(rig.Host)!.Speed = 7;
         rig.PumpUntil(() => early.Scene.Find("Crate1") == null && NetRig.Count(early, "Spark") == 0);
+        var burning = scene.Instantiate(NetRig.Spark, new(0, 4, 0), System.Numerics.Quaternion.Identity);
+        scene.Network.Spawn(burning);
 
         var late = rig.AddClient();
         Assert.Null(late.Scene.Find("Crate1"));
         Assert.NotNull(late.Scene.Find("Crate2"));
         Assert.Equal(new System.Numerics.Vector3(5, 2, 3), late.Scene.Find("Ball")!.Position);
-        Assert.Equal(0, NetRig.Count(late, "Spark"));
+        Assert.Equal(new System.Numerics.Vector3(0, 4, 0), late.Scene.Find("Spark")!.Position);
+        scene.Destroy(burning);
+        rig.PumpUntil(() => NetRig.Count(late, "Spark") == 0 && NetRig.Count(early, "Spark") == 0);
         Assert.Equal(3, NetRig.Count(late, "Player"));
         Assert.Equal(7, NetRig.PlayerWithId(late, NetRig.LocalPlayer(rig.Host)!.NetId)!.Speed);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Blastbox.Engine.Scenes;
 
@@ -29,9 +30,7 @@ public sealed class PositionSync : NetworkedBehaviour
     /// <summary>A send falls due this much early, in seconds, so frame times that divide the interval keep its rate exactly.</summary>
     const float CadenceSlack = 1e-3f;
 
-    readonly float[] times = new float[Capacity];
-    readonly Vector3[] positions = new Vector3[Capacity];
-    readonly Quaternion[] rotations = new Quaternion[Capacity];
+    Sample[]? samples; // a follower's, rented with its first pose: the authority keeps none
     int count;
     PoseClock? clock;
     float nextSend;
@@ -79,7 +78,7 @@ public sealed class PositionSync : NetworkedBehaviour
         nextSend = 0;
         sendAnyway = true;
         if (count == 0) return;
-        float newest = times[count - 1];
+        float newest = samples![count - 1].Time;
         count = 0;
         var (p, q) = CurrentPose;
         Append(newest, p, q);
@@ -158,10 +157,14 @@ public sealed class PositionSync : NetworkedBehaviour
         if (received && epoch != receivedEpoch) count = 0;
         received = true;
         receivedEpoch = epoch;
-        if (count > 0 && senderTime <= times[count - 1]) return;
-        // After a quiet spell, start the motion from rest rather than sliding across the gap.
-        if (count > 0 && senderTime - times[count - 1] > 2 * sendInterval + 0.05f)
-            Append(senderTime - sendInterval, positions[count - 1], rotations[count - 1]);
+        if (count > 0)
+        {
+            var newest = samples![count - 1];
+            if (senderTime <= newest.Time) return;
+            // After a quiet spell, start the motion from rest rather than sliding across the gap.
+            if (senderTime - newest.Time > 2 * sendInterval + 0.05f)
+                Append(senderTime - sendInterval, newest.Position, newest.Rotation);
+        }
         Append(senderTime, position, rotation);
     }
 
@@ -171,24 +174,25 @@ public sealed class PositionSync : NetworkedBehaviour
         HoldBody();
         if (count == 0 || clock == null) return;
         float t = now - clock.Offset - interpolationDelay;
+        var at = samples.AsSpan(0, count);
         Vector3 p;
         Quaternion q;
-        if (t <= times[0] || count == 1)
+        if (t <= at[0].Time || count == 1)
         {
-            int i = t <= times[0] ? 0 : count - 1;
-            (p, q) = (positions[i], rotations[i]);
+            int i = t <= at[0].Time ? 0 : count - 1;
+            (p, q) = (at[i].Position, at[i].Rotation);
         }
-        else if (t >= times[count - 1])
+        else if (t >= at[count - 1].Time)
         {
-            (p, q) = (positions[count - 1], rotations[count - 1]);
+            (p, q) = (at[count - 1].Position, at[count - 1].Rotation);
         }
         else
         {
             int i = 1;
-            while (times[i] < t) i++;
-            float f = (t - times[i - 1]) / (times[i] - times[i - 1]);
-            p = Vector3.Lerp(positions[i - 1], positions[i], f);
-            q = Quaternion.Slerp(rotations[i - 1], rotations[i], f);
+            while (at[i].Time < t) i++;
+            float f = (t - at[i - 1].Time) / (at[i].Time - at[i - 1].Time);
+            p = Vector3.Lerp(at[i - 1].Position, at[i].Position, f);
+            q = Quaternion.Slerp(at[i - 1].Rotation, at[i].Rotation, f);
         }
         // Moves made here (a contact, a device) are undone: only the authority moves the object.
         var here = CurrentPose;
@@ -219,18 +223,25 @@ public sealed class PositionSync : NetworkedBehaviour
 
     void Append(float time, Vector3 position, Quaternion rotation)
     {
+        samples ??= ArrayPool<Sample>.Shared.Rent(Capacity);
         if (count == Capacity)
         {
-            Array.Copy(times, 1, times, 0, Capacity - 1);
-            Array.Copy(positions, 1, positions, 0, Capacity - 1);
-            Array.Copy(rotations, 1, rotations, 0, Capacity - 1);
+            Array.Copy(samples, 1, samples, 0, Capacity - 1);
             count--;
         }
-        times[count] = time;
-        positions[count] = position;
-        rotations[count] = rotation;
-        count++;
+        samples[count++] = new Sample(time, position, rotation);
     }
+
+    protected override void OnDestroy()
+    {
+        if (samples == null) return;
+        ArrayPool<Sample>.Shared.Return(samples);
+        samples = null;
+        count = 0;
+    }
+
+    /// <summary>A pose as the authority had it at a time of its clock.</summary>
+    readonly record struct Sample(float Time, Vector3 Position, Quaternion Rotation);
 }
 
 /// <summary>What an authority sends of an object's pose this frame.</summary>

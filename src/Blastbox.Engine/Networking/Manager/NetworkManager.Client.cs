@@ -173,6 +173,9 @@ public sealed partial class NetworkManager
             case MessageKinds.Spawn:
                 ReceiveSpawn(reader);
                 break;
+            case MessageKinds.Effect:
+                ReceiveEffect(reader);
+                break;
             case MessageKinds.Destroy:
                 ReceiveDestroy(reader);
                 break;

@@ -11,8 +11,7 @@ public sealed partial class NetworkManager
     void ReceiveSpawn(NetReader reader)
     {
         uint rootId = reader.ReadNetId();
-        uint templateRef = reader.ReadPackedUInt32();
-        string? templateName = templateRef == 0 ? reader.ReadString() : null;
+        var (templateRef, templateName) = ReadTemplate(reader);
         var (position, rotation) = ReadPose(reader);
         bool yours = (reader.ReadByte() & 1) != 0;
         uint count = reader.ReadPackedUInt32();
@@ -23,12 +22,8 @@ public sealed partial class NetworkManager
         foreach (uint id in ids)
             if (id != 0 && net.IsTaken(id)) return;
 
-        var template = templateName != null ? FindTemplate(templateName) : SpawnableAt((int)templateRef - 1);
-        if (template == null)
-        {
-            Log.Warning($"The host spawned '{templateName ?? "#" + templateRef}', which is not a known template here.");
-            return;
-        }
+        var template = KnownTemplate(templateRef, templateName);
+        if (template == null) return;
         var obj = InstantiateForNetwork(template, position, rotation);
         var tree = treeScratch;
         tree.Clear();
@@ -65,10 +60,25 @@ public sealed partial class NetworkManager
         tree[0].Poses?.Prime(position, rotation);
     }
 
+    static (uint reference, string? name) ReadTemplate(NetReader reader)
+    {
+        uint reference = reader.ReadPackedUInt32();
+        return (reference, reference == 0 ? reader.ReadString() : null);
+    }
+
+    Template? KnownTemplate(uint reference, string? name)
+    {
+        var template = name != null ? FindTemplate(name) : SpawnableAt((int)reference - 1);
+        if (template == null) Log.Warning($"The host spawned '{name ?? "#" + reference}', which is not a known template here.");
+        return template;
+    }
+
     void ReceiveDestroy(NetReader reader)
     {
-        var identity = net.FindIdentity(reader.ReadNetId());
+        uint id = reader.ReadNetId();
+        var identity = net.FindIdentity(id);
         if (identity != null) Scene.Destroy(identity.Object);
+        else DestroyEffectReplica(id);
     }
 
     void ReceiveState(NetReader reader, bool initial)

@@ -25,7 +25,7 @@ public sealed partial class NetworkManager
         {
             uint id = nextNetId;
             nextNetId = id == uint.MaxValue ? 1 : id + 1;
-            if (id != 0 && !net.IsTaken(id)) return id;
+            if (id != 0 && !net.IsTaken(id) && !IsLiveEffect(id)) return id;
         }
     }
 
@@ -40,10 +40,15 @@ public sealed partial class NetworkManager
             Log.Warning($"'{obj.Name}' cannot be spawned: it was not built from a template.");
             return null;
         }
+        if (owner == NetObject.ServerOwner && IsEffect(obj))
+        {
+            SpawnEffect(obj);
+            return null;
+        }
         spawnScratch.Clear();
         CollectTree(obj, spawnScratch);
         var root = spawnScratch[0];
-        var tree = root.NetId == 0 ? new List<NetObject>(spawnScratch) : null; // kept for joiners: exactly as long as the tree
+        var tree = root.NetId == 0 ? spawnScratch.ToArray() : null; // kept for joiners: exactly as long as the tree
         spawnScratch.Clear();
         if (tree == null) return root;
         bool local = owner == NetObject.HostOwner && localClient != null;
@@ -73,18 +78,23 @@ public sealed partial class NetworkManager
         foreach (var child in obj.Transform.Children) CollectTree(child.SceneObject, into);
     }
 
+    void WriteTemplate(NetWriter w, Template template)
+    {
+        int index = TemplateIndex(template);
+        w.WritePackedUInt32((uint)(index + 1));
+        if (index < 0) w.WriteString(template.Name);
+    }
+
     void WriteSpawn(NetWriter w, NetObject root, bool yours)
     {
         var obj = root.Object;
         int start = Framing.Begin(w, MessageKinds.Spawn);
         w.WriteNetId(root.NetId);
-        int index = TemplateIndex(root.Template!);
-        w.WritePackedUInt32((uint)(index + 1));
-        if (index < 0) w.WriteString(root.Template!.Name);
+        WriteTemplate(w, root.Template!);
         WritePose(w, obj.Transform.Position, obj.Transform.Rotation);
         w.WriteByte(yours ? (byte)1 : (byte)0);
         var tree = root.Tree!;
-        w.WritePackedUInt32((uint)tree.Count);
+        w.WritePackedUInt32((uint)tree.Length);
         foreach (var o in tree) w.WriteNetId(o.Object.IsDestroyed ? 0 : o.NetId);
         foreach (var o in tree)
             if (!o.Object.IsDestroyed)
@@ -110,6 +120,7 @@ public sealed partial class NetworkManager
         WriteScenePoses(c);
         foreach (var o in net.Identified)
             if (o.Tree != null && !o.Object.IsDestroyed) WriteSpawn(w, o, o.Owner == c.Id);
+        WriteLiveEffects(w);
     }
 
     static void WriteDestroy(NetWriter w, uint netId)
@@ -139,6 +150,7 @@ public sealed partial class NetworkManager
             net.Forget(o);
         }
         list.RemoveRange(kept, list.Count - kept);
+        ScanEffects();
     }
 
     /// <summary>A client that leaves keeps the scene but drops what the host had spawned here.</summary>
@@ -154,6 +166,7 @@ public sealed partial class NetworkManager
             net.Forget(o);
             list.RemoveAt(i);
         }
+        RemoveEffectReplicas();
     }
 
     /// <summary>Objects the layer itself makes are never numbered as scene objects, even before the first frame.</summary>

@@ -198,6 +198,7 @@ public sealed partial class NetworkManager : Component, INetworkStage
     {
         if (IsNetworkActive) return;
         LocalPort = 0;
+        liveEffects.Clear();
         net.Release(this);
     }
 

@@ -40,7 +40,7 @@ internal sealed class NetObject(SceneObject obj)
     /// <summary>On a spawn root: the template it was built from and every identity of its tree at spawn time, root first.</summary>
     public Template? Template { get; set; }
 
-    public List<NetObject>? Tree { get; set; }
+    public NetObject[]? Tree { get; set; }
 
     /// <summary>The pose synchronizer on the object, if it has one.</summary>
     public PositionSync? Poses { get; set; }

@@ -32,6 +32,8 @@ public static class MessageKinds
     public const short RestPose = 29;
     /// <summary>Both ways, unreliable channel: the pose messages read in full, which later entries may build on.</summary>
     public const short PoseAck = 30;
+    /// <summary>Server to client: an object with no networked part (an effect) to build there and leave to itself.</summary>
+    public const short Effect = 31;
 
     public const short FirstCustom = 64;
 }
