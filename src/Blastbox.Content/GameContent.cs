@@ -3,6 +3,7 @@ using Blastbox.Content.Looks;
 using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
 using Blastbox.Content.Rooms.EarthOrbit;
+using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -18,5 +19,7 @@ public static class GameContent
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
         OrbitSounds.Register(host);
+        IceCaveSounds.Register(host);
+        IceMaterials.Register(host);
     }
 }

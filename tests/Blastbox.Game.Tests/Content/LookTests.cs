@@ -31,6 +31,7 @@ public class LookTests
     [InlineData(SceneNames.MainGame)]
     [InlineData(SceneNames.MainMenu)]
     [InlineData(SceneNames.SpaceRoom)]
+    [InlineData(SceneNames.IceRoom)]
     public void No_side_of_anything_turns_black_under_a_scenes_light(string scene)
     {
         using var t = Scene(scene);
