@@ -194,13 +194,14 @@ public static class RoomBench
     static string Census(Scene scene)
     {
         int roots = 0, shots = 0, pickups = 0, pods = 0;
+        var drops = scene.FindWithTag(Tags.GameController)?.Get<RandomDropper>()?.randomDrops;
         foreach (var o in scene.Objects)
         {
             if (o.IsDestroyed || o.Transform.Parent != null) continue;
             roots++;
             if (o.Has<Shot>()) shots++;
             else if (o.Has<Pickup>()) pickups++;
-            else if (o.Name.EndsWith("Pod", StringComparison.Ordinal) || o.Name == "BarrelDrop") pods++;
+            else if (o.Template != null && drops != null && drops.Contains(o.Template)) pods++;
         }
         return $"{scene.Objects.Count} objects ({roots} roots), tagged green {scene.CountWithTag(Teams.Tag(1))} red {scene.CountWithTag(Teams.Tag(2))}, " +
                $"{shots} projectiles, {pickups} pickups, {pods} sky drops";

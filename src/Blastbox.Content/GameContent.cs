@@ -2,6 +2,8 @@ using Blastbox.Content.Audio;
 using Blastbox.Content.Looks;
 using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
+using Blastbox.Content.Rooms.EarthOrbit;
+using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -16,5 +18,8 @@ public static class GameContent
         Materials.Register(host);
         UnitSounds.Register(host);
         FireworkSounds.Register(host);
+        OrbitSounds.Register(host);
+        IceCaveSounds.Register(host);
+        IceMaterials.Register(host);
     }
 }

@@ -1,6 +1,8 @@
 using Blastbox.Content.Fireworks;
 using Blastbox.Content.Menus;
 using Blastbox.Content.Rooms;
+using Blastbox.Content.Rooms.EarthOrbit;
+using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Content.Rooms.SkyScraper;
 using Blastbox.Content.Showcase;
 using Blastbox.Engine.Platform;
@@ -17,9 +19,9 @@ public static class SceneCatalog
     {
         host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         host.Scenes.Register(SceneNames.MainGame, ClassicRoom.Build);
-        host.Scenes.Register(SceneNames.SpaceRoom, PlaceholderRoom.For("Earth Orbit"));
+        host.Scenes.Register(SceneNames.SpaceRoom, OrbitRoom.Build);
         host.Scenes.Register(SceneNames.SpaceTower, SkyScraperRoom.Build);
-        host.Scenes.Register(SceneNames.IceRoom, PlaceholderRoom.For("Ice Cave"));
+        host.Scenes.Register(SceneNames.IceRoom, IceCaveRoom.Build);
         host.Scenes.Register(SceneNames.Fireworks, FireworksSandbox.Build);
         host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }

@@ -35,22 +35,8 @@ public static partial class ClassicRoom
         { Health = 600, MaxUnits = GreenLimit, MinTime = 4, MaxTime = 7, Targetable = false }));
 
         // A ring of waypoints high over the arena: each leads to the next, round and round.
-        var points = new SceneObject[RoutePoints];
-        for (int i = 0; i < RoutePoints; i++)
-        {
-            var dir = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, 22.5f + i * 360f / RoutePoints, 0));
-            var point = scene.Add(new SceneObject("WayPoint") { Tag = Tags.WayPoint });
-            point.Transform.Position = dir * RouteRadius + new Vector3(0, RouteHeight, 0);
-            point.AddChild(Shapes.Visual("Marker", MeshShape.Sphere, Vector3.Zero, new Vector3(0.8f), new Color(1f, 0.9f, 0.4f), emissive: true));
-            point.Add<WayPoint>();
-            points[i] = point;
-        }
-        for (int i = 0; i < RoutePoints; i++)
-        {
-            var way = points[i].Get<WayPoint>()!;
-            way.nextPoint = points[(i + 1) % RoutePoints];
-            way.prevPoint = points[(i + RoutePoints - 1) % RoutePoints];
-        }
+        RouteBuilder.Loop(scene, Enumerable.Range(0, RoutePoints)
+            .Select(i => Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, 22.5f + i * 360f / RoutePoints, 0)) * RouteRadius + new Vector3(0, RouteHeight, 0)).ToList());
     }
 
     static void BuildDevices(Scene scene)

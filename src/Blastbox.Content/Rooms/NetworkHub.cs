@@ -20,7 +20,8 @@ public static class NetworkHub
         EffectTemplates.All.Concat(ProjectileTemplates.Spawned).Concat(PickupTemplates.All).Concat(PropTemplates.All)
             .Concat(UnitTemplates.All).Concat(UnitShots.All).Concat(UnitEffects.Spawned).Concat(GeneratorBuilder.Orbs);
 
-    public static SceneObject Build(Scene scene, IEnumerable<SceneObject> startPositions)
+    /// <param name="roomSpawnable">Templates of the room's own that the host spawns on the other peers.</param>
+    public static SceneObject Build(Scene scene, IEnumerable<SceneObject> startPositions, IEnumerable<Template>? roomSpawnable = null)
     {
         var settings = scene.Host.Settings;
         var hub = new SceneObject("NetworkHub") { Tag = Tags.NetworkManager };
@@ -29,6 +30,7 @@ public static class NetworkHub
             m.networkPort = settings.Port;
             m.playerPrefab = PlayerTemplate.Avatar;
             m.spawnPrefabs.AddRange(Spawnable);
+            if (roomSpawnable != null) m.spawnPrefabs.AddRange(roomSpawnable);
             m.startPositions.AddRange(startPositions);
         });
         var discovery = hub.Add<NetworkDiscovery>(d =>

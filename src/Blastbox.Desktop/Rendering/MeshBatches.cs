@@ -13,7 +13,9 @@ namespace Blastbox.Desktop.Rendering;
 /// vertices, each drawn with one call. On a software renderer this beats per-object and
 /// instanced draws, whose cost is per draw and per instance on the submitting thread. Shapes
 /// arrive grouped by material; a change of material draws what is queued and binds the next
-/// texture. Spheres and cylinders come in three levels of detail.
+/// texture. Spheres and cylinders come in three levels of detail; a sphere hundreds of units
+/// across (a planet, a moon) has a fine mesh of its own, so its outline stays round however
+/// near it looms.
 /// </summary>
 internal sealed unsafe class MeshBatches : IDisposable
 {
@@ -22,8 +24,10 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 8) };
     static readonly int[] cylinderDetail = { 16, 10, 6 };
+    /// <summary>World units across from which a sphere is drawn with the planet mesh.</summary>
+    const float PlanetSize = 300;
 
-    readonly MeshData cube = MeshData.Cube(), plane = MeshData.Plane();
+    readonly MeshData cube = MeshData.Cube(), plane = MeshData.Plane(), planet = MeshData.Sphere(40, 64);
     readonly MeshData[] spheres = new MeshData[Lods], cylinders = new MeshData[Lods];
     readonly List<Mesh> chunks = new();
     readonly MaterialTextures textures;
@@ -80,7 +84,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         {
             case MeshShape.Cube: Append(cube, world, rgba); break;
             case MeshShape.Plane: Append(plane, world, rgba); break;
-            case MeshShape.Sphere: Append(spheres[s.Lod], world, rgba); break;
+            case MeshShape.Sphere: Append(IsPlanet(world) ? planet : spheres[s.Lod], world, rgba); break;
             case MeshShape.Cylinder: Append(cylinders[s.Lod], world, rgba); break;
             case MeshShape.Capsule: AddCapsule(world, rgba, s.Lod); break;
         }
@@ -98,6 +102,10 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     /// <summary>Highlight strength of shapes without a material.</summary>
     const float PlainShine = 0.22f;
+
+    static bool IsPlanet(Matrix4x4 world) =>
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared() > PlanetSize * PlanetSize
+        || new Vector3(world.M31, world.M32, world.M33).LengthSquared() > PlanetSize * PlanetSize;
 
     void AddCapsule(Matrix4x4 world, uint rgba, int lod)
     {

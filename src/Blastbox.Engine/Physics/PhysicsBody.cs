@@ -107,12 +107,13 @@ internal sealed partial class PhysicsBody : ITransformListener
     }
 
     /// <summary>
-    /// Turn one step's gathered forces into a velocity change now, so they act during this step.
+    /// Turn one step's gathered forces into a velocity change now, so they act during this step:
+    /// all of them push; those at points (their sum and moment about the world origin) also turn.
     /// Like gravity, a force does not restart the sleep timer: a body that a steady force holds
     /// against something still falls asleep. Asleep, only a force that differs from the one it fell
     /// asleep under (or that did not act in the step before) wakes it.
     /// </summary>
-    internal void ApplyForces(Vector3 force, Vector3 moment, float dt, long step)
+    internal void ApplyForces(Vector3 force, Vector3 pointForce, Vector3 moment, float dt, long step)
     {
         if (Native == null || RigidBody!.IsKinematic) return;
         if (force == Vector3.Zero && moment == Vector3.Zero) return;
@@ -127,7 +128,7 @@ internal sealed partial class PhysicsBody : ITransformListener
         ref var data = ref Native.Data; // not the setters: they restart the sleep timer
         data.Velocity = (Vector3)data.Velocity + force * (dt / RigidBody.Mass);
         if (RigidBody.FreezeRotation) return;
-        var torque = moment - Vector3.Cross(center, force);
+        var torque = moment - Vector3.Cross(center, pointForce);
         if (torque == Vector3.Zero) return;
         Quaternion q = Native.Orientation;
         var local = Vector3.Transform(torque * dt, Quaternion.Conjugate(q));

@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = forceQueue[i];
             rb.forcesQueued = false;
-            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingMoment, dt, steps);
+            rb.Body?.ApplyForces(rb.pendingForce, rb.pendingPointForce, rb.pendingMoment, dt, steps);
             rb.ClearForces();
         }
         forceQueue.Clear();

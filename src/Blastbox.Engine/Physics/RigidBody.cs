@@ -20,8 +20,10 @@ public sealed class RigidBody : Component
     float linearDamping;
     float angularDamping = 0.05f;
 
-    // Forces gathered until the next step: their sum and their moment about the world origin.
+    // Forces gathered until the next step: the sum of them all, and of those at a point, with the
+    // latter's moment about the world origin (forces at the centre of mass turn nothing).
     internal Vector3 pendingForce;
+    internal Vector3 pendingPointForce;
     internal Vector3 pendingMoment;
     internal bool forcesQueued;
 
@@ -143,6 +145,7 @@ public sealed class RigidBody : Component
     {
         if (isKinematic || !IsFinite(force) || !IsFinite(worldPoint)) return;
         pendingForce += force;
+        pendingPointForce += force;
         pendingMoment += Vector3.Cross(worldPoint, force);
         QueueForces();
     }
@@ -184,6 +187,7 @@ public sealed class RigidBody : Component
     internal void ClearForces()
     {
         pendingForce = Vector3.Zero;
+        pendingPointForce = Vector3.Zero;
         pendingMoment = Vector3.Zero;
     }
 

@@ -11,12 +11,13 @@ public static class LightSelection
     /// <summary>The renderer shades with at most this many point lights at once.</summary>
     public const int MaxLights = 8;
 
-    /// <summary>How much a light matters to a view from the eye (0 for a dark light).</summary>
+    /// <summary>How much a light matters to a view from the eye (0 for a dark light, or one beyond its cull distance).</summary>
     public static float Weight(PointLight light, Vector3 eye)
     {
         float intensity = light.CurrentIntensity;
         if (intensity <= 0 || light.Range <= 0) return 0;
         float distance = Vector3.Distance(light.Transform.Position, eye);
+        if (light.CullDistance > 0 && distance > light.CullDistance) return 0;
         return intensity * light.Range / (light.Range + distance);
     }
 

@@ -25,6 +25,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit, full-brightness look for lights, beams and glowing items.</summary>
     public bool Emissive { get; set; }
 
+    /// <summary>Drawn only while some of it lies within this distance of the camera (0: at any distance): small details lost far off.</summary>
+    public float CullDistance { get; set; }
+
     /// <summary>The painted surface the shape wears; none is plain colour.</summary>
     public Material? Material { get; set; }
 

@@ -20,6 +20,10 @@ public sealed class PointLight : Component
     /// <summary>World units at which the light reaches nothing.</summary>
     public float Range { get; set; } = 10;
 
+    /// <summary>Shines only while the camera is within this distance of it (0: at any distance): a light
+    /// that walls hide from afar costs nothing there.</summary>
+    public float CullDistance { get; set; }
+
     /// <summary>Seconds over which the light fades out after it starts (0 = steady).</summary>
     public float FadeTime { get; set; }
 

@@ -6,7 +6,7 @@ namespace Blastbox.Engine.Rendering;
 
 /// <summary>
 /// What a camera sees of a scene's shapes this frame: every enabled renderer on a layer the camera
-/// draws whose bounding sphere reaches into the view, with a level of detail chosen by how large it
+/// draws whose bounding sphere reaches into the view (and within the renderer's cull distance), with a level of detail chosen by how large it
 /// is on screen. The world's shapes come grouped by material (plain colour first, then by
 /// material id), nearest first within a group, so the backend draws each material in one go and
 /// near shapes hide what lies behind them before it is shaded; overlay shapes (what the player holds) come apart, to be drawn over the world. Pure maths,
@@ -62,7 +62,9 @@ public sealed class VisibleSet
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared()
                 + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
                 + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-            var local = Vector3.Transform(world.Translation - pos, inverse);
+            var offset = world.Translation - pos;
+            if (r.CullDistance > 0 && offset.LengthSquared() > (r.CullDistance + radius) * (r.CullDistance + radius)) continue;
+            var local = Vector3.Transform(offset, inverse);
             // A small thing the eye is within the bounds of (a bolt striking the player) would fill
             // the screen for a frame; what the player holds is drawn apart and always kept.
             if (!r.Overlay && radius < NearHideRadius && local.LengthSquared() < radius * radius) continue;

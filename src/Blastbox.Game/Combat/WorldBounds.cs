@@ -7,8 +7,8 @@ using Blastbox.Game.Player;
 namespace Blastbox.Game.Combat;
 
 /// <summary>
-/// The room's safety net: a body that falls far below every floor, or strays far out over the
-/// horizon, is out of the world. Objects are destroyed; an avatar is sent to the penalty box and
+/// The room's safety net: a body that falls far below every floor, strays far out over the
+/// horizon or sinks into the planet the room may hang over, is out of the world. Objects are destroyed; an avatar is sent to the penalty box and
 /// stopped. Each peer handles what it moves itself: copies that follow the host's poses are left
 /// to the host.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class WorldBounds : Component
     public float lowestY = -300;
     /// <summary>Anything farther than this from the origin, in x or z, is out of the world.</summary>
     public float farthest = 5000;
+    /// <summary>A sphere that is out of the world too, such as a planet the room hangs over (radius 0: none).</summary>
+    public Vector3 planetCentre;
+    public float planetRadius;
     /// <summary>Seconds between sweeps.</summary>
     public float checkInterval = 1;
 
@@ -37,7 +40,8 @@ public sealed class WorldBounds : Component
         }
     }
 
-    bool Inside(Vector3 p) => p.Y >= lowestY && MathF.Abs(p.X) <= farthest && MathF.Abs(p.Z) <= farthest;
+    bool Inside(Vector3 p) => p.Y >= lowestY && MathF.Abs(p.X) <= farthest && MathF.Abs(p.Z) <= farthest
+        && (planetRadius <= 0 || Vector3.DistanceSquared(p, planetCentre) > planetRadius * planetRadius);
 
     /// <summary>An avatar is moved where its own peer decides it: the local player, or any player without a network game.</summary>
     void Rescue(Player3D avatar)

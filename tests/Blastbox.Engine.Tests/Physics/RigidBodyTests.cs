@@ -70,6 +70,12 @@ public class RigidBodyTests
         Assert.Equal(10 * 0.02f / 4, heavy.Velocity.X, 1e-4f);
         t.Step(); // not continuous unless added again
         Assert.Equal(10 * 0.02f, light.Velocity.X, 1e-4f);
+        // A force at the centre of mass turns nothing, however far from the world's origin the body is.
+        heavy.Transform.Position = new Vector3(300, 5, -200);
+        t.Step();
+        heavy.AddForce(new Vector3(10, 5, 0));
+        t.Step();
+        Assert.Equal(Vector3.Zero, heavy.AngularVelocity);
 
         heavy.AddImpulse(new Vector3(0, 0, 2));
         Assert.Equal(0.5f, heavy.Velocity.Z, 1e-4f);

@@ -32,4 +32,21 @@ public class LightSelectionTests
         Assert.Equal("Light8", chosen[7].SceneObject.Name);
         Assert.True(weights.Zip(weights.Skip(1)).All(p => p.First >= p.Second));
     }
+
+    [Theory]
+    [InlineData(0, true)]       // no cull distance: chosen however far
+    [InlineData(60, true)]
+    [InlineData(50.5f, true)]   // the eye just within it
+    [InlineData(49.5f, false)]
+    public void A_light_with_a_cull_distance_is_passed_over_once_the_eye_lies_farther_off(float cull, bool chosen)
+    {
+        using var t = new TestHost(scene =>
+        {
+            var o = scene.Add(new SceneObject("Far"));
+            o.Transform.Position = new Vector3(0, 30, 40);                                // 50 from the eye
+            o.Add<PointLight>(l => { l.Range = 20; l.CullDistance = cull; });
+        });
+        var found = new PointLight[LightSelection.MaxLights];
+        Assert.Equal(chosen ? 1 : 0, LightSelection.Select(t.Scene.Tracked<PointLight>(), Vector3.Zero, found, new float[LightSelection.MaxLights]));
+    }
 }

@@ -84,6 +84,18 @@ public class VisibleSetTests
         Assert.Equal(new Dictionary<string, int> { ["Ahead"] = 0, ["Behind"] = 2 }, Seen(t, camera));
     }
 
+    [Theory]
+    [InlineData(20, 0, true)]      // no cull distance: seen as far as the far plane
+    [InlineData(20, 25, true)]
+    [InlineData(25.4f, 25, true)]  // its bounds still reach within the distance
+    [InlineData(26, 25, false)]
+    public void A_detail_with_a_cull_distance_is_left_out_once_all_of_it_lies_farther_off(float distance, float cull, bool seen)
+    {
+        using var t = View(out var camera, ("Detail", new Vector3(0, 0, distance), 1));
+        t.Scene.Find("Detail")!.Get<MeshRenderer>()!.CullDistance = cull;
+        Assert.Equal(seen, Seen(t, camera).ContainsKey("Detail"));
+    }
+
     [Fact]
     public void World_shapes_come_grouped_by_material_nearest_first_and_what_the_player_holds_comes_apart()
     {

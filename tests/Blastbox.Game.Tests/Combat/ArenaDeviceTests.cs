@@ -142,14 +142,16 @@ public class ArenaDeviceTests
     }
 
     [Fact]
-    public void Bodies_that_leave_the_world_are_destroyed_and_an_avatar_goes_to_the_penalty_box()
+    public void Bodies_that_leave_the_world_or_sink_into_its_planet_are_destroyed_and_an_avatar_goes_to_the_penalty_box()
     {
         using var t = new TestHost(_ => { });
-        t.Scene.Add(new SceneObject("GameController")).Add<WorldBounds>();
+        t.Scene.Add(new SceneObject("GameController")).Add<WorldBounds>(w => { w.planetCentre = new Vector3(0, 0, -3000); w.planetRadius = 1000; });
         var box = TestUnits.Marker(t.Scene, "PenaltyBox", new Vector3(0, 5, -100), Tags.PenaltyBox);
         var fallen = Body(t.Scene, "Fallen", new Vector3(0, -301, 0));
         var strayed = Body(t.Scene, "Strayed", new Vector3(6000, 0, 0));
         var safe = Body(t.Scene, "Safe", new Vector3(400, -250, 4000));
+        var burnt = Body(t.Scene, "Burnt", new Vector3(0, 0, -2010));          // just inside the planet
+        var skimming = Body(t.Scene, "Skimming", new Vector3(0, 0, -1990));    // just above it
         var scenery = TestUnits.Marker(t.Scene, "Deep", new Vector3(0, -400, 0)); // no body: it does not fall
         var avatar = Body(t.Scene, "Avatar", new Vector3(0, -500, 0), Tags.Player);
         avatar.Add<Player3D>();
@@ -158,6 +160,8 @@ public class ArenaDeviceTests
         Assert.False(fallen.Exists());
         Assert.False(strayed.Exists());
         Assert.True(safe.Exists());
+        Assert.False(burnt.Exists());
+        Assert.True(skimming.Exists());
         Assert.True(scenery.Exists());
         Assert.True(avatar.Exists());
         Assert.True(Vector3.Distance(box.Transform.Position, avatar.Transform.Position) < 1);

@@ -30,6 +30,8 @@ public class LookTests
     [Theory]
     [InlineData(SceneNames.MainGame)]
     [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.SpaceRoom)]
+    [InlineData(SceneNames.IceRoom)]
     [InlineData(SceneNames.SpaceTower)]
     public void No_side_of_anything_turns_black_under_a_scenes_light(string scene)
     {

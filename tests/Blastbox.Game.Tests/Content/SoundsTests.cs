@@ -1,6 +1,7 @@
 using Blastbox.Content;
 using Blastbox.Content.Fireworks;
 using Blastbox.Content.Rooms;
+using Blastbox.Content.Rooms.IceCave;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Scenes;
 using Blastbox.Testing;
@@ -15,9 +16,10 @@ public class SoundsTests
         using var t = new TestHost();
         GameContent.Register(t.Host);
         Assert.Contains(t.Host.Sounds.All, c => c.Name == "Explosion");
+        var ambience = new[] { IceCaveSounds.Ambience }; // a room's background loops may run longer
         foreach (var clip in t.Host.Sounds.All)
         {
-            Assert.InRange(clip.Length, 0.02f, 2f);
+            Assert.InRange(clip.Length, 0.02f, ambience.Contains(clip) ? 20f : 2f);
             Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 3000);
         }
     }
