@@ -1,10 +1,8 @@
 using System.Numerics;
 using Blastbox.Content.Arena;
 using Blastbox.Content.Looks;
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
-using Blastbox.Game.Hud;
 
 namespace Blastbox.Content.Rooms;
 
@@ -52,12 +50,6 @@ public static partial class ClassicRoom
         }
         var hub = scene.Add(NetworkHub.Build(scene, spawns));
         scene.Add(SkyDrops.GameController(SkyDrops.All));
-        scene.Add(OpeningDialog.Build("Classic Room", hub));
-        scene.Add(ConnectionLostDialog.Build(hub));
-        MobileOverlay.Add(scene);
-
-        var overview = scene.Add(new SceneObject("OverviewCamera"));
-        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 1200; });
-        overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, Floor + 10, 0); o.radius = 210; o.height = 95; });
+        RoomFrame.Add(scene, "Classic Room", hub, viewCentre: new Vector3(0, Floor + 10, 0), viewRadius: 210, viewHeight: 95, fieldOfView: 55, farClip: 1200);
     }
 }

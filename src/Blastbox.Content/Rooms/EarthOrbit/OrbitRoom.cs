@@ -3,11 +3,9 @@ using Blastbox.Content.Arena;
 using Blastbox.Content.Effects;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Networking;
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
 using Blastbox.Game.Common;
-using Blastbox.Game.Hud;
 
 namespace Blastbox.Content.Rooms.EarthOrbit;
 
@@ -62,13 +60,7 @@ public static partial class OrbitRoom
         bounds.planetRadius = OrbitSky.EarthRadius + 40;
         controller.Add<ZeroGravity>(z => z.hitEffect = EffectTemplates.HitSpark);
         controller.Add<ViewDistance>(v => v.farClip = OrbitSky.Reach);
-        scene.Add(OpeningDialog.Build("Earth Orbit", hub));
-        scene.Add(ConnectionLostDialog.Build(hub));
-        MobileOverlay.Add(scene);
-
-        var overview = scene.Add(new SceneObject("OverviewCamera"));
-        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = OrbitSky.Reach; });
-        overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, DeckTop - 20, 0); o.radius = 250; o.height = 70; });
+        RoomFrame.Add(scene, "Earth Orbit", hub, viewCentre: new Vector3(0, DeckTop - 20, 0), viewRadius: 250, viewHeight: 70, fieldOfView: 55, farClip: OrbitSky.Reach);
     }
 
     /// <summary>The station's hum, everywhere in the room.</summary>

@@ -5,7 +5,6 @@ using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
-using Blastbox.Game.Hud;
 
 namespace Blastbox.Content.Rooms.IceCave;
 
@@ -58,12 +57,6 @@ public static partial class IceCaveRoom
         }
         var hub = scene.Add(NetworkHub.Build(scene, spawns, new[] { GuardCarrier }));
         scene.Add(SkyDrops.GameController(SkyDrops.All));
-        scene.Add(OpeningDialog.Build("Ice Cave", hub));
-        scene.Add(ConnectionLostDialog.Build(hub));
-        MobileOverlay.Add(scene);
-
-        var overview = scene.Add(new SceneObject("OverviewCamera"));
-        overview.Add<Camera>(c => { c.FieldOfView = 60; c.FarClip = 900; });
-        overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, Floor + 20, 0); o.radius = 80; o.height = 30; });
+        RoomFrame.Add(scene, "Ice Cave", hub, viewCentre: new Vector3(0, Floor + 20, 0), viewRadius: 80, viewHeight: 30, fieldOfView: 60, farClip: 900);
     }
 }
