@@ -24,21 +24,13 @@ public class SkyScraperRoomTests
         return t.Scene.FindWithTag(Tags.Player)!.Get<Player3D>()!;
     }
 
-    static List<SceneObject> Live(TestHost t, Func<SceneObject, bool> which) =>
-        t.Scene.Objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && which(o)).ToList();
+    static List<SceneObject> Live(TestHost t, Func<SceneObject, bool> which) => Rooms.Live(t, which);
 
     [Fact]
     public void The_atrium_is_open_round_the_origin_the_room_stays_in_pose_range_and_sky_drops_land_on_a_roof_or_fall_past_the_net()
     {
         using var t = Room();
-        var hits = new List<Collider>();
-        for (float x = -20; x <= 20; x += 5)
-            for (float y = -20; y <= 20; y += 5)
-                for (float z = -20; z <= 20; z += 5)
-                {
-                    t.Scene.Physics.OverlapSphere(new Vector3(x, y, z), 2.6f, hits, includeTriggers: false);
-                    Assert.Empty(hits);
-                }
+        Rooms.AssertOpenRoundTheOrigin(t, 2.6f);
         foreach (var o in t.Scene.Objects)
         {
             var p = o.Transform.Position;

@@ -5,7 +5,6 @@ using Blastbox.Engine.Audio;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
-using Blastbox.Game.Hud;
 
 namespace Blastbox.Content.Rooms.SkyScraper;
 
@@ -69,15 +68,9 @@ public static partial class SkyScraperRoom
         var bounds = controller.Get<WorldBounds>()!;
         bounds.lowestY = SafetyNet;
         bounds.farthest = Farthest;
-        scene.Add(OpeningDialog.Build("Sky Scraper", hub));
-        scene.Add(ConnectionLostDialog.Build(hub));
-        MobileOverlay.Add(scene);
+        RoomFrame.Add(scene, "Sky Scraper", hub, viewCentre: new Vector3(0, -30, 0), viewRadius: 320, viewHeight: 110, fieldOfView: 55, farClip: 800, viewSpeed: 5);
 
         var wind = scene.Add(new SceneObject("Wind"));
         wind.Add<AudioSource>(a => { a.Clip = TowerSounds.Wind; a.Loop = true; a.PlayOnStart = true; a.Volume = 0.35f; });
-
-        var overview = scene.Add(new SceneObject("OverviewCamera"));
-        overview.Add<Camera>(c => { c.FieldOfView = 55; c.FarClip = 800; });
-        overview.Add<OverviewCamera>(o => { o.centre = new Vector3(0, -30, 0); o.radius = 320; o.height = 110; o.speed = 5; });
     }
 }
