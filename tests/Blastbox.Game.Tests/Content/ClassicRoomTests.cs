@@ -43,14 +43,7 @@ public class ClassicRoomTests
     public void The_air_over_the_centre_is_open_and_ground_lies_under_every_sky_drop()
     {
         using var t = Room();
-        var hits = new List<Engine.Physics.Collider>();
-        for (float x = -20; x <= 20; x += 5)
-            for (float y = -20; y <= 20; y += 5)
-                for (float z = -20; z <= 20; z += 5)
-                {
-                    t.Scene.Physics.OverlapSphere(new Vector3(x, y, z), 2, hits, includeTriggers: false);
-                    Assert.Empty(hits);
-                }
+        Rooms.AssertOpenRoundTheOrigin(t);
         foreach (var (x, z) in new[] { (480f, 480f), (-480f, 480f), (480f, -480f), (-480f, -480f), (0f, 0f), (300f, -100f) })
         {
             Assert.True(t.Scene.Physics.Raycast(new Vector3(x, 600, z), -Vector3.UnitY, 1000, out var hit, includeTriggers: false), $"ground under ({x}, {z})");

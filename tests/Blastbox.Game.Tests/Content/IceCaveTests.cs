@@ -44,14 +44,7 @@ public class IceCaveTests(ITestOutputHelper output)
     {
         using var t = Room();
         var physics = t.Scene.Physics;
-        var hits = new List<Collider>();
-        for (float x = -20; x <= 20; x += 5)
-            for (float y = -20; y <= 20; y += 5)
-                for (float z = -20; z <= 20; z += 5)
-                {
-                    physics.OverlapSphere(new Vector3(x, y, z), 2, hits, includeTriggers: false);
-                    Assert.True(hits.Count == 0, $"rock at ({x}, {y}, {z}), where free machines gather: {string.Join(", ", hits.Select(h => h.SceneObject.Name))}");
-                }
+        Rooms.AssertOpenRoundTheOrigin(t);
 
         // From every waypoint, spawn point, light and the penalty box, rays level, down and up to 30 degrees
         // meet rock: nowhere can a player see or fly out between the halls (only up the shafts).

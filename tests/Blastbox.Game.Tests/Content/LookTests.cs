@@ -32,6 +32,7 @@ public class LookTests
     [InlineData(SceneNames.MainMenu)]
     [InlineData(SceneNames.SpaceRoom)]
     [InlineData(SceneNames.IceRoom)]
+    [InlineData(SceneNames.SpaceTower)]
     public void No_side_of_anything_turns_black_under_a_scenes_light(string scene)
     {
         using var t = Scene(scene);

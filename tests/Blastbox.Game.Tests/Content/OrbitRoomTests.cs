@@ -32,21 +32,13 @@ public class OrbitRoomTests(ITestOutputHelper output)
             shooter.Transform.Rotation = Rotations.LookRotation(target - muzzle.Transform.Position);
     }
 
-    static List<SceneObject> Live(TestHost t, Func<SceneObject, bool> which) =>
-        t.Scene.Objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && which(o)).ToList();
+    static List<SceneObject> Live(TestHost t, Func<SceneObject, bool> which) => Rooms.Live(t, which);
 
     [Fact]
     public void The_air_over_the_middle_is_open_and_the_deck_is_under_every_spawn()
     {
         using var t = Room();
-        var hits = new List<Collider>();
-        for (float x = -20; x <= 20; x += 5)
-            for (float y = -20; y <= 20; y += 5)
-                for (float z = -20; z <= 20; z += 5)
-                {
-                    t.Scene.Physics.OverlapSphere(new Vector3(x, y, z), 2, hits, includeTriggers: false);
-                    Assert.Empty(hits);
-                }
+        Rooms.AssertOpenRoundTheOrigin(t);
         foreach (var spawn in Live(t, o => o.Name == "SpawnPoint"))
         {
             Assert.True(t.Scene.Physics.Raycast(spawn.Transform.Position, -Vector3.UnitY, 20, out var hit, includeTriggers: false));
