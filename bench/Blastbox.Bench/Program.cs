@@ -68,6 +68,7 @@ public static class Program
             case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             case "spawn": SpawnBench.Run(rest); return 0;
+            case "reuse": ReuseCheck.Run(rest); return 0;
             case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);

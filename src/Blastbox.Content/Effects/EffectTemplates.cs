@@ -16,10 +16,10 @@ namespace Blastbox.Content.Effects;
 public static class EffectTemplates
 {
     /// <summary>A crate-sized blast: damages what it touches, shoves bodies away, flashes and booms.</summary>
-    public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f));
+    public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f)) { PoolSize = 8 };
 
     /// <summary>A barrel's bigger blast.</summary>
-    public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f));
+    public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f)) { PoolSize = 8 };
 
     /// <summary>A crate's blast, throwing its planks about.</summary>
     public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), 10, 1, CratePlank));
@@ -37,7 +37,7 @@ public static class EffectTemplates
         obj.Get<ScorchMark>()!.alongForward = true;
         obj.Add<Stick>();
         return obj;
-    });
+    }) { PoolSize = 8 };
 
     /// <summary>Sparks where a ray hits.</summary>
     public static readonly Template HitSpark = new("HitSpark", () => Flash("HitSpark", 0.6f, null, 0, e =>
@@ -50,7 +50,7 @@ public static class EffectTemplates
         e.Gravity = 1;
         e.StartColor = new Color(1, 1, 0.8f);
         e.EndColor = new Color(1, 0.4f, 0.1f, 0);
-    }));
+    })) { PoolSize = 24 };
 
     /// <summary>The blaster's shot at its muzzle: a cyan spark ball and its zap. Placed with the template's own rotation, so it glows all round.</summary>
     public static readonly Template BlasterFlash = new("BlasterFlash", () => AtHeldMuzzle(Flash("BlasterFlash", 0.5f, Sounds.Shot, 0.45f, e =>
@@ -62,7 +62,7 @@ public static class EffectTemplates
         e.Lifetime = 0.09f;
         e.StartColor = new Color(0.7f, 0.95f, 1f);
         e.EndColor = new Color(0.1f, 0.5f, 1f, 0);
-    })));
+    }))) { PoolSize = 8 };
 
     /// <summary>The machine gun's shot at its muzzle: a hot spark ball and its crack.</summary>
     public static readonly Template MachineGunFlash = new("MachineGunFlash", () => AtHeldMuzzle(Flash("MachineGunFlash", 0.4f, Sounds.MachineGunShot, 0.4f, e =>
@@ -72,7 +72,7 @@ public static class EffectTemplates
         e.Speed = 1.2f;
         e.StartSize = 0.08f;
         e.Lifetime = 0.06f;
-    })));
+    }))) { PoolSize = 8 };
 
     /// <summary>A rocket leaving the tube: a cone of fire and the launch.</summary>
     public static readonly Template RocketFlash = new("RocketFlash", () => Flash("RocketFlash", 0.8f, Sounds.RocketLaunch, 0.6f, e =>
@@ -81,7 +81,7 @@ public static class EffectTemplates
         e.Speed = 7;
         e.StartSize = 0.22f;
         e.Lifetime = 0.14f;
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>A homing rocket leaving: a pinker cone and the seeker's beeps.</summary>
     public static readonly Template HomingFlash = new("HomingFlash", () => Flash("HomingFlash", 0.8f, Sounds.HomingLaunch, 0.55f, e =>
@@ -92,7 +92,7 @@ public static class EffectTemplates
         e.Lifetime = 0.14f;
         e.StartColor = new Color(1, 0.75f, 0.85f);
         e.EndColor = new Color(1, 0.2f, 0.5f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The popper's bloop and a puff of pink sparks.</summary>
     public static readonly Template PopperFlash = new("PopperFlash", () => Flash("PopperFlash", 0.6f, Sounds.PopperShot, 0.6f, e =>
@@ -104,7 +104,7 @@ public static class EffectTemplates
         e.Lifetime = 0.2f;
         e.StartColor = new Color(1, 0.7f, 0.9f);
         e.EndColor = new Color(1, 0.3f, 0.8f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The multiplier's warble and a ring of violet sparks.</summary>
     public static readonly Template MultiplierFlash = new("MultiplierFlash", () => Flash("MultiplierFlash", 0.6f, Sounds.MultiplierShot, 0.55f, e =>
@@ -116,13 +116,13 @@ public static class EffectTemplates
         e.Lifetime = 0.25f;
         e.StartColor = new Color(0.8f, 0.7f, 1f);
         e.EndColor = new Color(0.4f, 0.2f, 1f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The blaster's shot in flight: a cyan beam along its whole path that fades at once.</summary>
-    public static readonly Template BlasterBeam = new("BlasterBeam", () => Tracer("BlasterBeam", new Color(0.35f, 0.85f, 1f), 0.05f, speed: 0, length: 0));
+    public static readonly Template BlasterBeam = new("BlasterBeam", () => Tracer("BlasterBeam", new Color(0.35f, 0.85f, 1f), 0.05f, speed: 0, length: 0)) { PoolSize = 16 };
 
     /// <summary>A machine-gun round in flight: a short yellow streak racing to what it hits.</summary>
-    public static readonly Template MachineGunTracer = new("MachineGunTracer", () => Tracer("MachineGunTracer", new Color(1f, 0.82f, 0.4f), 0.03f, speed: 320, length: 7));
+    public static readonly Template MachineGunTracer = new("MachineGunTracer", () => Tracer("MachineGunTracer", new Color(1f, 0.82f, 0.4f), 0.03f, speed: 320, length: 7)) { PoolSize = 16 };
 
     /// <summary>Where the laser beam touches.</summary>
     public static readonly Template LaserHit = new("LaserHit", () => Flash("LaserHit", 0.5f, null, 0, e =>
@@ -133,7 +133,7 @@ public static class EffectTemplates
         e.Lifetime = 0.35f;
         e.StartColor = new Color(0.6f, 1, 1);
         e.EndColor = new Color(0.1f, 0.4f, 1, 0);
-    }));
+    })) { PoolSize = 16 };
 
     public static IEnumerable<Template> All => new[]
     {

@@ -13,13 +13,13 @@ namespace Blastbox.Content.Units;
 public static class UnitEffects
 {
     /// <summary>A machine blown apart: a fireball, smoke, a shove, and tumbling pieces of hull.</summary>
-    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, 14));
+    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, 14)) { PoolSize = 8 };
 
     /// <summary>A carrier's or a factory's end: bigger, with more pieces.</summary>
-    public static readonly Template BigWreckage = new("BigWreckage", () => Wreck("BigWreckage", 2.6f, 22));
+    public static readonly Template BigWreckage = new("BigWreckage", () => Wreck("BigWreckage", 2.6f, 22)) { PoolSize = 2 };
 
-    static readonly Template allySpark = new("AllySpark", () => Spark("AllySpark", AIUnit.TeamOneColor));
-    static readonly Template hostileSpark = new("HostileSpark", () => Spark("HostileSpark", AIUnit.HostileColor));
+    static readonly Template allySpark = new("AllySpark", () => Spark("AllySpark", AIUnit.TeamOneColor)) { PoolSize = 24 };
+    static readonly Template hostileSpark = new("HostileSpark", () => Spark("HostileSpark", AIUnit.HostileColor)) { PoolSize = 24 };
 
     /// <summary>Where a bolt of that side bursts: a local puff of sparks in its colour.</summary>
     public static Template BoltSpark(int team) => team == Teams.Players ? allySpark : hostileSpark;
