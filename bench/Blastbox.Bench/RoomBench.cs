@@ -207,16 +207,20 @@ public static class RoomBench
                $"{shots} projectiles, {pickups} pickups, {pods} sky drops";
     }
 
-    /// <summary>Root objects that came into the room, by name (the probe's count of where the garbage comes from).</summary>
+    /// <summary>Root objects that came into the room, by name (the probe's count of where the garbage comes from), built or reused.</summary>
     sealed class SpawnCount(Scene scene)
     {
-        readonly HashSet<SceneObject> seen = new(scene.Objects);
+        long lastId = scene.Objects.Count > 0 ? scene.Objects[^1].Id : 0; // objects are numbered as they come, reused ones too
         readonly Dictionary<string, int> counts = new();
 
         public void Look()
         {
-            foreach (var obj in scene.Objects)
-                if (obj.Transform.Parent == null && seen.Add(obj)) counts[obj.Name] = counts.GetValueOrDefault(obj.Name) + 1;
+            var objects = scene.Objects;
+            int first = objects.Count;
+            while (first > 0 && objects[first - 1].Id > lastId) first--;
+            for (int i = first; i < objects.Count; i++)
+                if (objects[i].Transform.Parent == null) counts[objects[i].Name] = counts.GetValueOrDefault(objects[i].Name) + 1;
+            if (objects.Count > 0) lastId = Math.Max(lastId, objects[^1].Id);
         }
 
         public void Print()

@@ -15,6 +15,10 @@ namespace Blastbox.Content.Effects;
 /// <summary>Explosions, muzzle flashes and hit sparks.</summary>
 public static class EffectTemplates
 {
+    static readonly Template cratePlanks = new("CratePlanks", () => Pieces(10, 1, CratePlank)) { PoolSize = 4 };
+    static readonly Template bigCratePlanks = new("BigCratePlanks", () => Pieces(14, 1.6f, CratePlank)) { PoolSize = 4 };
+    static readonly Template barrelShards = new("BarrelShards", () => Pieces(9, 1, BarrelShard)) { PoolSize = 4 };
+
     /// <summary>A crate-sized blast: damages what it touches, shoves bodies away, flashes and booms.</summary>
     public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f)) { PoolSize = 8 };
 
@@ -22,13 +26,13 @@ public static class EffectTemplates
     public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f)) { PoolSize = 8 };
 
     /// <summary>A crate's blast, throwing its planks about.</summary>
-    public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), 10, 1, CratePlank));
+    public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), cratePlanks)) { PoolSize = 4 };
 
     /// <summary>A big crate's blast: more and longer planks.</summary>
-    public static readonly Template BigCrateBurst = new("BigCrateBurst", () => WithPieces(Blast("BigCrateBurst", 1.2f, 10, 3.6f), 14, 1.6f, CratePlank));
+    public static readonly Template BigCrateBurst = new("BigCrateBurst", () => WithPieces(Blast("BigCrateBurst", 1.2f, 10, 3.6f), bigCratePlanks)) { PoolSize = 4 };
 
     /// <summary>A barrel's blast, throwing shards of its drum and its lid.</summary>
-    public static readonly Template BarrelBurst = new("BarrelBurst", () => WithPieces(Blast("BarrelBurst", 1.7f, 25, 5.5f), 9, 1, BarrelShard));
+    public static readonly Template BarrelBurst = new("BarrelBurst", () => WithPieces(Blast("BarrelBurst", 1.7f, 25, 5.5f), barrelShards)) { PoolSize = 4 };
 
     /// <summary>A rocket's detonation: a short flash that rides along with what it hit, scorching what it struck.</summary>
     public static readonly Template RocketBurst = new("RocketBurst", () =>
@@ -190,22 +194,29 @@ public static class EffectTemplates
         return obj;
     }
 
-    /// <summary>Add pieces that fly out of the blast, land on the ground and stay a few seconds.</summary>
-    static SceneObject WithPieces(SceneObject blast, int count, float size, Func<int, float, SceneObject> piece)
+    /// <summary>The blast throws pieces that fly out, land on the ground and stay a few seconds.</summary>
+    internal static SceneObject WithPieces(SceneObject blast, Template pieces)
     {
-        var debris = blast.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
+        blast.Add<PieceThrower>().pieces = pieces;
+        return blast;
+    }
+
+    /// <summary>Pieces flung from where they are made; they land, stay a while, and go.</summary>
+    internal static SceneObject Pieces(int count, float size, Func<int, float, SceneObject> piece, float speed = 9, float lift = 6, float linger = 7)
+    {
+        var debris = new SceneObject("Debris") { Layer = GameLayers.Vfx };
         var flung = debris.Add<Debris>();
-        flung.speed = 9;
-        flung.lift = 6;
+        flung.speed = speed;
+        flung.lift = lift;
         flung.settle = true;
-        flung.linger = 7;
+        flung.linger = linger;
         for (int i = 0; i < count; i++)
         {
             var p = piece(i, size);
             p.Layer = GameLayers.Vfx;
             debris.AddChild(p);
         }
-        return blast;
+        return debris;
     }
 
     static SceneObject CratePlank(int i, float size) =>

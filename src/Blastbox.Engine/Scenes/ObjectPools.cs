@@ -18,6 +18,7 @@ internal sealed class ObjectPools(Log log)
 
     readonly Dictionary<Template, Pool> pools = new(ReferenceEqualityComparer.Instance);
     readonly List<Pool> cooling = new();
+    readonly List<object> scratch = new();
 
     /// <summary>Trees waiting or ready, in all pools (tests and benches).</summary>
     public int Count => pools.Values.Sum(p => p.ready.Count + p.cooling.Count);
@@ -29,7 +30,7 @@ internal sealed class ObjectPools(Log log)
         while (pool.ready.Count > 0)
         {
             var root = pool.ready.Pop();
-            if (template.Reset.Reset(root)) return root;
+            if (template.Reset.Reset(root, scratch)) return root;
             Release(root);
         }
         return null;

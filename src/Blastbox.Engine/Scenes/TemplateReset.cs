@@ -10,7 +10,6 @@ internal sealed class TemplateReset
     readonly SceneObject prototype;
     readonly List<object> freshNodes = new();
     readonly FieldReset?[] resets;
-    readonly List<object> scratch = new();
 
     TemplateReset(Template template)
     {
@@ -35,7 +34,9 @@ internal sealed class TemplateReset
     public bool Fits(SceneObject root) => Refusal == null && TreeNodes.SameShape(root, prototype);
 
     /// <summary>Reset a used tree of the template's shape; false when one of its parts cannot be (drop it then).</summary>
-    public bool Reset(SceneObject root)
+    /// <param name="root">The used tree.</param>
+    /// <param name="scratch">The caller's working list (templates are shared by every scene, on any thread).</param>
+    public bool Reset(SceneObject root, List<object> scratch)
     {
         scratch.Clear();
         TreeNodes.Collect(root, scratch);
