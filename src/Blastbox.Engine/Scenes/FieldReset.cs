@@ -17,7 +17,7 @@ internal sealed class FieldReset
 {
     const int MaxDepth = 4;
 
-    enum Kind { Map, Refill, Clear, CopyArray, Nested }
+    enum Kind { Map, Refill, MapList, Clear, CopyArray, Nested }
 
     sealed class Step
     {
@@ -25,6 +25,7 @@ internal sealed class FieldReset
         public required Func<object, object?> Get { get; init; }
         public required Action<object, object?> Set { get; init; }
         public int Node { get; init; }
+        public int[]? ItemNodes { get; init; } // per item of a list: its node in the tree, or -1 for a shared item
         public Action<object, object>? Refill { get; init; }
         public Action<object>? Clear { get; init; }
         public FieldReset? Nested { get; init; }
@@ -68,6 +69,12 @@ internal sealed class FieldReset
                 case Kind.Refill:
                     if (own == null || own == source) return false;
                     s.Refill!(own, source);
+                    break;
+                case Kind.MapList:
+                    if (own is not IList list || own == source) return false;
+                    list.Clear();
+                    var items = (IList)source;
+                    for (int i = 0; i < s.ItemNodes!.Length; i++) list.Add(s.ItemNodes[i] >= 0 ? targetNodes[s.ItemNodes[i]] : items[i]);
                     break;
                 case Kind.Clear:
                     if (own == null || own == source) return false;
@@ -133,8 +140,11 @@ internal sealed class FieldReset
         }
         if (at.IsGenericType && at.GetGenericTypeDefinition() == typeof(List<>))
         {
-            if (!SharedItems((IList)a, (IList)b, nodes)) refusals.Add($"{where} is a list whose items each build makes anew");
-            return new Step { Kind = Kind.Refill, Get = get, Set = set, Refill = FieldAccess.ListRefill(at.GetGenericArguments()[0]) };
+            if (SharedItems((IList)a, (IList)b, nodes))
+                return new Step { Kind = Kind.Refill, Get = get, Set = set, Refill = FieldAccess.ListRefill(at.GetGenericArguments()[0]) };
+            var itemNodes = TreeItems((IList)a, (IList)b, nodes);
+            if (itemNodes == null) refusals.Add($"{where} is a list whose items each build makes anew");
+            return new Step { Kind = Kind.MapList, Get = get, Set = set, ItemNodes = itemNodes };
         }
         if (IsCollection(at))
         {
@@ -164,6 +174,21 @@ internal sealed class FieldReset
         || t.GetProperty("Count")?.PropertyType == typeof(int) && t.GetMethod("Clear", Type.EmptyTypes) != null;
 
     static int CountOf(object collection) => collection is ICollection c ? c.Count : (int)collection.GetType().GetProperty("Count")!.GetValue(collection)!;
+
+    /// <summary>Per item, its node in the tree (the same place in both builds) or -1 for an item both share; null when neither.</summary>
+    static int[]? TreeItems(IList a, IList b, TreeNodes nodes)
+    {
+        if (a.Count != b.Count) return null;
+        var items = new int[a.Count];
+        for (int i = 0; i < a.Count; i++)
+        {
+            object? x = a[i], y = b[i];
+            if (x != null && nodes.IndexOf(x) is int node && nodes.OtherAt(node) == y) items[i] = node;
+            else if (ReferenceEquals(x, y) && x?.GetType().IsValueType != true) items[i] = -1;
+            else return null;
+        }
+        return items;
+    }
 
     /// <summary>Items that are values, or references both builds share (never into the tree).</summary>
     static bool SharedItems(IList a, IList b, TreeNodes nodes)
