@@ -54,8 +54,8 @@ internal sealed partial class PhysicsBody
             World.ForgetShape(s);
             if (s.Collider.Shape == s) s.Collider.Shape = null;
         }
-        shapes.Clear();
         RemoveNativeShapes();
+        SpareShapes();
         if (colliders.Count == 0)
         {
             ApplyMass();
@@ -160,18 +160,30 @@ internal sealed partial class PhysicsBody
             World.ForgetShape(s);
             if (s.Collider.Shape == s) s.Collider.Shape = null;
         }
-        shapes.Clear();
         if (anchorTransform.Listener == this) anchorTransform.Listener = null;
-        if (Native == null || World.IsDisposed) return;
+        if (Native == null || World.IsDisposed)
+        {
+            shapes.Clear();
+            return;
+        }
         if (World.Park(this))
         {
             Park();
+            SpareShapes();
             return;
         }
+        shapes.Clear();
         Native.BeginCollide -= beginHandler;
         Native.EndCollide -= endHandler;
         World.Native.Remove(Native);
         Native = null;
+    }
+
+    /// <summary>Hand the shapes, now out of the Jitter2 body, to the world for reuse.</summary>
+    void SpareShapes()
+    {
+        foreach (var s in shapes) World.SpareShape(s);
+        shapes.Clear();
     }
 
     /// <summary>One by one: Jitter2's ClearShapes allocates a copy of the list on every call.</summary>

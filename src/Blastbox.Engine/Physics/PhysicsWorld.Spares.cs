@@ -5,6 +5,7 @@ public sealed partial class PhysicsWorld
     const int MaxSpareBodies = 128;
 
     readonly Queue<PhysicsBody> spareBodies = new(); // oldest first
+    readonly Queue<(IColliderShape shape, long step)>[] spareShapes = [new(), new(), new()]; // by ShapeKind, oldest first
 
     /// <summary>Parked bodies waiting for a rigid body (tests).</summary>
     internal int SpareBodyCount => spareBodies.Count;
@@ -27,5 +28,22 @@ public sealed partial class PhysicsWorld
     {
         if (spareBodies.Count == 0 || spareBodies.Peek().parkedStep + 2 > steps) return null;
         return spareBodies.Dequeue().Reuse(anchor, rb);
+    }
+
+    /// <summary>A plain primitive its body has let go of (forgotten and out of the Jitter2 body), for another collider.</summary>
+    internal void SpareShape(IColliderShape shape)
+    {
+        var kind = shape switch { BoxPart => ShapeKind.Box, SpherePart => ShapeKind.Sphere, CapsulePart => ShapeKind.Capsule, _ => (ShapeKind?)null };
+        if (kind is not { } k || shape.Shape.RigidBody != null) return;
+        var queue = spareShapes[(int)k];
+        if (queue.Count < MaxSpareBodies) queue.Enqueue((shape, steps));
+    }
+
+    /// <summary>A spare primitive of that kind, two steps after it was let go (as bodies), or null.</summary>
+    internal IColliderShape? TakeShape(ShapeKind kind)
+    {
+        var queue = spareShapes[(int)kind];
+        if (queue.Count == 0 || queue.Peek().step + 2 > steps) return null;
+        return queue.Dequeue().shape;
     }
 }
