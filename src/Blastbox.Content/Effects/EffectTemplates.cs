@@ -54,7 +54,7 @@ public static class EffectTemplates
         e.Gravity = 1;
         e.StartColor = new Color(1, 1, 0.8f);
         e.EndColor = new Color(1, 0.4f, 0.1f, 0);
-    })) { PoolSize = 24 };
+    })) { PoolSize = 48 };
 
     /// <summary>The blaster's shot at its muzzle: a cyan spark ball and its zap. Placed with the template's own rotation, so it glows all round.</summary>
     public static readonly Template BlasterFlash = new("BlasterFlash", () => AtHeldMuzzle(Flash("BlasterFlash", 0.5f, Sounds.Shot, 0.45f, e =>

@@ -12,11 +12,11 @@ namespace Blastbox.Content.Units;
 /// <summary>What machines look like when they arrive, fire, are hit and die.</summary>
 public static class UnitEffects
 {
-    static readonly Template wreckPieces = new("WreckPieces", () => HullPieces(1.4f, 14)) { PoolSize = 8 };
+    static readonly Template wreckPieces = new("WreckPieces", () => HullPieces(1.4f, 14)) { PoolSize = 12 };
     static readonly Template bigWreckPieces = new("BigWreckPieces", () => HullPieces(2.6f, 22)) { PoolSize = 2 };
 
     /// <summary>A machine blown apart: a fireball, smoke, a shove, and tumbling pieces of hull.</summary>
-    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, wreckPieces)) { PoolSize = 8 };
+    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, wreckPieces)) { PoolSize = 12 };
 
     /// <summary>A carrier's or a factory's end: bigger, with more pieces.</summary>
     public static readonly Template BigWreckage = new("BigWreckage", () => Wreck("BigWreckage", 2.6f, bigWreckPieces)) { PoolSize = 2 };

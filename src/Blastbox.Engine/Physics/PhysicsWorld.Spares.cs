@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blastbox.Engine.Physics;
 
 public sealed partial class PhysicsWorld
@@ -5,6 +7,7 @@ public sealed partial class PhysicsWorld
     const int MaxSpareBodies = 128;
 
     readonly Queue<PhysicsBody> spareBodies = new(); // oldest first
+    readonly List<PhysicsBody> waking = new(); // reused this step: Jitter2 makes them active only inside the next step
     readonly Queue<(IColliderShape shape, long step)>[] spareShapes = [new(), new(), new()]; // by ShapeKind, oldest first
 
     /// <summary>Parked bodies waiting for a rigid body (tests).</summary>
@@ -27,7 +30,25 @@ public sealed partial class PhysicsWorld
     PhysicsBody? TakeSpare(Scenes.SceneObject anchor, RigidBody? rb)
     {
         if (spareBodies.Count == 0 || spareBodies.Peek().parkedStep + 2 > steps) return null;
-        return spareBodies.Dequeue().Reuse(anchor, rb);
+        var body = spareBodies.Dequeue().Reuse(anchor, rb);
+        if (rb != null) waking.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// Gravity for the step a reused body wakes in: the world adds gravity to active bodies before
+    /// the step, and a new body is active from the start, but a reused one only once the step begins.
+    /// </summary>
+    void PullWaking(Vector3 pull)
+    {
+        foreach (var body in waking)
+        {
+            var native = body.Native;
+            if (body.removed || native == null || native.IsActive || !native.AffectedByGravity) continue;
+            ref var data = ref native.Data;
+            if (data.MotionType == Jitter2.Dynamics.MotionType.Dynamic) data.Velocity += (Jitter2.LinearMath.JVector)pull;
+        }
+        waking.Clear();
     }
 
     /// <summary>A plain primitive its body has let go of (forgotten and out of the Jitter2 body), for another collider.</summary>

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Timing;
 
 namespace Blastbox.Engine.Scenes;
 
@@ -6,14 +7,15 @@ namespace Blastbox.Engine.Scenes;
 /// A scene's destroyed trees kept for reuse, per template that opts in (<see cref="Template.PoolSize"/>
 /// caps each). A tree kept at the end of a frame waits one whole frame before it can be taken, so
 /// everything that looks over the scene each frame (the network's scan of removed objects, lists of
-/// live objects) has seen it gone before it lives again.
+/// live objects) has seen it gone before it lives again; a template may ask for a longer wait
+/// (<see cref="Template.ReuseDelay"/>).
 /// </summary>
-internal sealed class ObjectPools(Log log)
+internal sealed class ObjectPools(Log log, Clock time)
 {
     sealed class Pool
     {
         public readonly Stack<SceneObject> ready = new();
-        public readonly List<SceneObject> cooling = new();
+        public readonly Queue<(SceneObject root, double due)> cooling = new(); // oldest first
     }
 
     readonly Dictionary<Template, Pool> pools = new(ReferenceEqualityComparer.Instance);
@@ -52,20 +54,21 @@ internal sealed class ObjectPools(Log log)
         if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new Pool();
         if (pool.ready.Count + pool.cooling.Count >= template.PoolSize) return false;
         if (pool.cooling.Count == 0) cooling.Add(pool);
-        pool.cooling.Add(root);
+        pool.cooling.Enqueue((root, time.GameTimeExact + template.ReuseDelay));
         MarkKept(root);
         return true;
     }
 
-    /// <summary>A frame has passed: the trees kept at the end of the last one can be taken.</summary>
+    /// <summary>A frame has passed: the trees that have waited long enough can be taken.</summary>
     public void FrameEnded()
     {
-        foreach (var pool in cooling)
+        double now = time.GameTimeExact;
+        for (int i = cooling.Count - 1; i >= 0; i--)
         {
-            foreach (var root in pool.cooling) pool.ready.Push(root);
-            pool.cooling.Clear();
+            var pool = cooling[i];
+            while (pool.cooling.Count > 0 && pool.cooling.Peek().due <= now) pool.ready.Push(pool.cooling.Dequeue().root);
+            if (pool.cooling.Count == 0) cooling.RemoveAt(i);
         }
-        cooling.Clear();
     }
 
     /// <summary>Let go of everything (the scene unloads).</summary>
@@ -74,7 +77,7 @@ internal sealed class ObjectPools(Log log)
         foreach (var pool in pools.Values)
         {
             foreach (var root in pool.ready) Release(root);
-            foreach (var root in pool.cooling) Release(root);
+            foreach (var (root, _) in pool.cooling) Release(root);
         }
         pools.Clear();
         cooling.Clear();

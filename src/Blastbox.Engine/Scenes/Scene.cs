@@ -23,7 +23,7 @@ public sealed partial class Scene
         LoadFrame = host.Time.FrameCount;
         Scheduler = new Scheduler(host.Log);
         Routines = new RoutineRunner(host.Log);
-        Pools = new ObjectPools(host.Log);
+        Pools = new ObjectPools(host.Log, host.Time);
     }
 
     public GameHost Host { get; }

@@ -32,6 +32,13 @@ public sealed class Template
     /// </summary>
     public int PoolSize { get; init; }
 
+    /// <summary>
+    /// Seconds of game time a destroyed tree waits in the pool before it is reused (default 0: one
+    /// frame). Give a template whose objects others keep as targets long enough for every holder to
+    /// have seen them gone and let go.
+    /// </summary>
+    public float ReuseDelay { get; init; }
+
     /// <summary>How a used tree is reset, worked out on first use.</summary>
     internal TemplateReset Reset => reset ??= TemplateReset.For(this);
 

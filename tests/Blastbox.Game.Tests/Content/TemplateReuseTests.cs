@@ -15,9 +15,8 @@ public class TemplateReuseTests
     /// <summary>Every template of the game's content that opts in to reuse, wherever it is declared.</summary>
     static readonly Template[] pooled = typeof(GameContent).Assembly.GetTypes()
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-        .Where(f => f.FieldType == typeof(Template))
-        .Select(f => (Template?)f.GetValue(null))
-        .OfType<Template>()
+        .Where(f => f.FieldType == typeof(Template) || f.FieldType == typeof(Template[]))
+        .SelectMany(f => f.GetValue(null) switch { Template t => [t], Template[] many => many, _ => Array.Empty<Template>() })
         .Where(t => t.PoolSize > 0)
         .Distinct()
         .ToArray();
@@ -27,7 +26,7 @@ public class TemplateReuseTests
     [Fact]
     public void The_content_pools_its_shots_and_effects_and_every_pooled_template_can_be_reset()
     {
-        foreach (var name in new[] { "AllyBolt", "HostileBolt", "HitSpark", "BlasterFlash", "BlasterBeam", "Rocket", "Wreckage" })
+        foreach (var name in new[] { "AllyBolt", "HostileBolt", "HitSpark", "BlasterFlash", "BlasterBeam", "Rocket", "Wreckage", "WreckPieces", "Hunter2", "Drone1" })
             Assert.Contains(pooled, t => t.Name == name);
         Assert.All(pooled, t => Assert.True(t.Reset.Refusal == null, $"{t.Name}: {t.Reset.Refusal}"));
     }
@@ -53,6 +52,7 @@ public class TemplateReuseTests
         game.Step(45);
         scene.Destroy(used);
         game.Step(2); // removed, then a frame in the pool before it may be taken
+        game.StepSeconds(template.ReuseDelay);
 
         var reused = scene.Pools.Take(template);
         Assert.Same(used, reused);
