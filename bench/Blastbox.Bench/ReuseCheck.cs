@@ -1,4 +1,3 @@
-using Blastbox.Content;
 using Blastbox.Content.Rooms;
 using Blastbox.Engine.Scenes;
 
@@ -7,12 +6,13 @@ namespace Blastbox.Bench;
 /// <summary>Which spawnable templates could be reused, and why the others could not.</summary>
 public static class ReuseCheck
 {
-    public static void Run(string[] args)
+    public static void Run()
     {
         foreach (var t in NetworkHub.Spawnable)
         {
-            var r = TemplateReset.For(t);
-            Console.WriteLine($"{t.Name,-25} pool {t.PoolSize,3}  {r.Refusal ?? "ok"}");
+            var r = t.Reset;
+            string state = r.Refusal != null ? "cannot be: " + r.Refusal : t.PoolSize > 0 ? $"reused (up to {t.PoolSize}, after {t.ReuseDelay:0.#} s)" : "could be, does not opt in";
+            Console.WriteLine($"{t.Name,-25} {state}");
         }
     }
 }

@@ -62,12 +62,6 @@ public static class SpawnBench
                 Frame();
             }
             for (int i = 0; i < Warm; i++) Life();
-            if (Environment.GetEnvironmentVariable("SPAWNPROBE") != null)
-            {
-                using var probe = new AllocProbe();
-                for (int i = 0; i < 20000; i++) Life();
-                lock (probe.Types) foreach (var (t, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"  alloc tick: {n} x {t}");
-            }
             double bytes = Bytes(Life, Measured) - 2 * frameBytes;
             var (objects, components) = Count(template.Prototype);
             Console.WriteLine($"{name,-25} {objects,7} {components,11} {bytes,7:F0}");
