@@ -14,18 +14,25 @@ internal sealed partial class PhysicsBody
     /// <summary>The world's step count when the body was parked.</summary>
     internal long parkedStep;
 
-    /// <summary>Leave the world but keep the Jitter2 body: no shapes (so no contacts), static, still.</summary>
+    /// <summary>
+    /// Leave the world but keep the Jitter2 body: no shapes (so no contacts), still and out of the
+    /// step. A moving body is parked asleep: made static instead, it would stay on the world's list of
+    /// active bodies, which every step walks.
+    /// </summary>
     void Park()
     {
         RemoveNativeShapes();
         var body = Native!;
-        if (body.MotionType == MotionType.Dynamic)
-        {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-        }
-        body.MotionType = MotionType.Static;
+        if (body.MotionType == MotionType.Static) return;
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        if (body.IsActive) World.Native.ForceSleepIsland(body.Island);
     }
+
+    /// <summary>Only a body alone can be parked: Jitter2 puts a whole touching group to sleep at once.</summary>
+    internal bool CanPark => Native != null && (Native.MotionType == MotionType.Static || Native.Connections.Count == 0);
 
     /// <summary>A parked body, as new, for another rigid body component (or another object's static colliders).</summary>
     internal PhysicsBody Reuse(SceneObject anchor, RigidBody? rigidBody)

@@ -166,7 +166,8 @@ internal sealed partial class PhysicsBody
             shapes.Clear();
             return;
         }
-        if (World.Park(this))
+        RemoveNativeShapes(); // its contacts go with its shapes, before it is parked or removed
+        if (CanPark && World.Park(this))
         {
             Park();
             SpareShapes();

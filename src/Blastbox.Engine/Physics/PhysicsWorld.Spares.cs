@@ -4,7 +4,7 @@ namespace Blastbox.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    const int MaxSpareBodies = 128;
+    const int MaxSpareBodies = 64;
 
     readonly Queue<PhysicsBody> spareBodies = new(); // oldest first
     readonly List<PhysicsBody> waking = new(); // reused this step: Jitter2 makes them active only inside the next step
