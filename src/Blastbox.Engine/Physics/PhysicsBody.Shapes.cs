@@ -133,6 +133,7 @@ internal sealed partial class PhysicsBody
             return;
         }
         if (heldStatic) WakeUp();
+        posedStep = World.StepCount;
         Native.Position = position + Vector3.Transform(centerOfMass, rotation);
         Native.Orientation = rotation;
     }
