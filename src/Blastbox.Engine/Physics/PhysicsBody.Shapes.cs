@@ -134,6 +134,7 @@ internal sealed partial class PhysicsBody
         }
         if (heldStatic) WakeUp();
         posedStep = World.StepCount;
+        if (IsStatic) World.NotePosedStatic(this);
         Native.Position = position + Vector3.Transform(centerOfMass, rotation);
         Native.Orientation = rotation;
     }

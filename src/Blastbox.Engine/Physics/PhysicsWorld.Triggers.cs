@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     List<PhysicsBody> awakeLastPass = new();
     List<PhysicsBody> awakeNow = new();
     readonly List<PhysicsBody> movingBodies = new();
+    readonly List<PhysicsBody> posedStatics = new();
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> addSteadyOverlap;
     int triggerPass;
     bool anySteady;
@@ -61,7 +62,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Overlaps of every trigger now, against the previous step's: pairs begin and end.</summary>
     void UpdateTriggers()
     {
-        if (triggerShapes.Count == 0 && triggerPairs.Count == 0) return;
+        if (triggerShapes.Count == 0 && triggerPairs.Count == 0)
+        {
+            posedStatics.Clear();
+            return;
+        }
         MarkMovingBodies();
         triggerPairsNow.Clear();
         bool anyResting = false;
@@ -112,6 +117,15 @@ public sealed partial class PhysicsWorld
             body.movingPass = triggerPass;
             movingBodies.Add(body);
         }
+        // A static body placed since the last pass moved, whether or not Jitter2 counts it awake.
+        foreach (var body in posedStatics)
+        {
+            if (body.removed || body.movingPass == triggerPass) continue;
+            awakeNow.Add(body);
+            body.movingPass = triggerPass;
+            movingBodies.Add(body);
+        }
+        posedStatics.Clear();
         foreach (var body in awakeLastPass)
         {
             body.awakeLastPass = false;
@@ -122,6 +136,8 @@ public sealed partial class PhysicsWorld
         foreach (var body in awakeNow) body.awakeLastPass = true;
         (awakeLastPass, awakeNow) = (awakeNow, awakeLastPass);
     }
+
+    internal void NotePosedStatic(PhysicsBody body) => posedStatics.Add(body);
 
     /// <summary>
     /// A pair of the broad phase with a trigger in it and a steady body on one side. Jitter2 keeps
