@@ -1,4 +1,3 @@
-using Blastbox.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision;
 
@@ -16,6 +15,7 @@ namespace Blastbox.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     readonly List<IColliderShape> triggerShapes = new();
+    readonly Dictionary<IColliderShape, int> triggerIndex = new(); // where each stands in triggerShapes
     readonly HashSet<IColliderShape> newTriggers = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly TriggerFilter triggerFilter = new();
@@ -25,9 +25,13 @@ public sealed partial class PhysicsWorld
     List<PhysicsBody> awakeNow = new();
     readonly List<PhysicsBody> movingBodies = new();
     readonly List<PhysicsBody> posedStatics = new();
+    readonly List<PhysicsBody> steadyBodies = new();
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> addSteadyOverlap;
     int triggerPass;
     bool anySteady;
+
+    /// <summary>From this many shapes on bodies awake through the step, their candidates come from the broad phase's pairs.</summary>
+    internal int SteadyPairsFrom { get; set; } = 128;
 
     sealed class TriggerFilter : IBroadPhaseFilter
     {
@@ -47,6 +51,7 @@ public sealed partial class PhysicsWorld
     internal void LearnShape(IColliderShape shape)
     {
         if (!shape.IsTrigger) return;
+        triggerIndex.Add(shape, triggerShapes.Count);
         triggerShapes.Add(shape);
         newTriggers.Add(shape);
         Native.BroadPhaseFilter = triggerFilter;
@@ -54,7 +59,15 @@ public sealed partial class PhysicsWorld
 
     void RemoveTrigger(IColliderShape shape)
     {
-        triggerShapes.Remove(shape);
+        // Swap with the last: a chain of blasts removes a thousand triggers in a few frames.
+        if (triggerIndex.Remove(shape, out int index))
+        {
+            int last = triggerShapes.Count - 1;
+            var moved = triggerShapes[last];
+            triggerShapes[index] = moved;
+            if (moved != shape) triggerIndex[moved] = index;
+            triggerShapes.RemoveAt(last);
+        }
         newTriggers.Remove(shape);
         if (triggerShapes.Count == 0) Native.BroadPhaseFilter = null; // no filter costs nothing
     }
@@ -102,7 +115,8 @@ public sealed partial class PhysicsWorld
         triggerPass++;
         movingBodies.Clear();
         awakeNow.Clear();
-        anySteady = false;
+        steadyBodies.Clear();
+        int steadyShapes = 0;
         foreach (var native in Native.RigidBodies.Active)
         {
             if (native.Tag is not PhysicsBody { removed: false } body) continue;
@@ -111,8 +125,8 @@ public sealed partial class PhysicsWorld
             awakeNow.Add(body);
             if (!body.IsStatic && body.awakeLastPass)
             {
-                body.steadyPass = triggerPass;
-                anySteady = true;
+                steadyBodies.Add(body);
+                steadyShapes += body.shapes.Count;
             }
             body.movingPass = triggerPass;
             movingBodies.Add(body);
@@ -135,6 +149,10 @@ public sealed partial class PhysicsWorld
         }
         foreach (var body in awakeNow) body.awakeLastPass = true;
         (awakeLastPass, awakeNow) = (awakeNow, awakeLastPass);
+        // A walk over the broad phase's pairs costs about as much as a few hundred tree queries.
+        anySteady = steadyShapes >= SteadyPairsFrom;
+        if (anySteady)
+            foreach (var body in steadyBodies) body.steadyPass = triggerPass;
     }
 
     internal void NotePosedStatic(PhysicsBody body) => posedStatics.Add(body);
@@ -195,19 +213,8 @@ public sealed partial class PhysicsWorld
     {
         if (body.hearsTriggersPass == triggerPass) return body.hearsTriggers;
         body.hearsTriggersPass = triggerPass;
-        bool hears = HearsTriggers(body.Anchor);
-        foreach (var c in body.colliders)
-            if (!hears && c.SceneObject != body.Anchor) hears = HearsTriggers(c.SceneObject);
-        body.hearsTriggers = hears;
-        return hears;
-    }
-
-    static bool HearsTriggers(SceneObject obj)
-    {
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (ComponentTypeInfo.Of(list[i].GetType()).HearsTriggers) return true;
-        return false;
+        body.hearsTriggers = Hears(body, triggers: true);
+        return body.hearsTriggers;
     }
 
     bool Overlap(IColliderShape trigger, IColliderShape other)

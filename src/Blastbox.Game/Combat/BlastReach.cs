@@ -11,7 +11,7 @@ namespace Blastbox.Game.Combat;
 /// </summary>
 public sealed class BlastReach : Component
 {
-    public float time = 0.5f;
+    public float time = 0.25f;
 
     protected override void Start() => Invoke(nameof(Close), time);
 

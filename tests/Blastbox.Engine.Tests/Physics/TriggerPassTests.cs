@@ -19,16 +19,21 @@ public class TriggerPassTests
         return ball;
     }
 
+    // Candidates come from tree queries, or (in a crowd of awake bodies) from the broad phase's pairs.
     [Theory]
-    [InlineData("flyer")]
-    [InlineData("targets")]
-    [InlineData("nobody")]
-    public void A_trigger_awake_all_along_meets_each_resting_object_once_and_pairs_nobody_hears_are_not_kept(string listening)
+    [InlineData("flyer", false)]
+    [InlineData("targets", false)]
+    [InlineData("nobody", false)]
+    [InlineData("flyer", true)]
+    [InlineData("targets", true)]
+    [InlineData("nobody", true)]
+    public void A_trigger_awake_all_along_meets_each_resting_object_once_and_pairs_nobody_hears_are_not_kept(string listening, bool pairs)
     {
         SceneObject flyer = null!;
         var targets = new List<SceneObject>();
         using var t = Host(s =>
         {
+            if (pairs) s.Physics.SteadyPairsFrom = 0;
             Floor(s);
             for (int i = 0; i < 3; i++) targets.Add(StaticBox(s, "Post" + i, new Vector3(i * 3, 2, 0)));
             for (int i = 0; i < 3; i++) targets.Add(Box(s, "Crate" + i, new Vector3(i * 3 + 1.5f, 0.5f, 0))); // asleep on the floor by the time it passes
@@ -72,6 +77,7 @@ public class TriggerPassTests
         SceneObject a = null!, b = null!;
         using var t = Host(s =>
         {
+            s.Physics.SteadyPairsFrom = 0;
             a = FlyingTrigger(s, "A", new Vector3(-20, 0, 0), new Vector3(5, 0, 0));
             b = FlyingTrigger(s, "B", new Vector3(20, 0.7f, 0), new Vector3(-5, 0, 0)); // triggers overlap, balls pass
             a.Add<ContactLog>();

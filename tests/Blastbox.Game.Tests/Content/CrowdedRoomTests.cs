@@ -47,8 +47,8 @@ public class CrowdedRoomTests
     }
 
     [Theory]
-    [InlineData(0.2f, true)]
-    [InlineData(0.8f, false)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.5f, false)]
     public void A_blast_reaches_what_comes_near_while_it_flashes_and_nothing_after(float late, bool bursts)
     {
         using var a = new Arena();
