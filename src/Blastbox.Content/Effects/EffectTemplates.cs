@@ -15,6 +15,9 @@ namespace Blastbox.Content.Effects;
 /// <summary>Explosions, muzzle flashes and hit sparks.</summary>
 public static class EffectTemplates
 {
+    /// <summary>Bursts whose planks and shards linger at once at most; past that the oldest go.</summary>
+    public const int MaxWreckage = 40;
+
     static readonly Template cratePlanks = new("CratePlanks", () => Pieces(10, 1, CratePlank)) { PoolSize = 4 };
     static readonly Template bigCratePlanks = new("BigCratePlanks", () => Pieces(14, 1.6f, CratePlank)) { PoolSize = 4 };
     static readonly Template barrelShards = new("BarrelShards", () => Pieces(9, 1, BarrelShard)) { PoolSize = 4 };
@@ -202,7 +205,8 @@ public static class EffectTemplates
     }
 
     /// <summary>Pieces flung from where they are made; they land, stay a while, and go.</summary>
-    internal static SceneObject Pieces(int count, float size, Func<int, float, SceneObject> piece, float speed = 9, float lift = 6, float linger = 7)
+    /// <param name="limited">Counted with the room's other lingering wreckage (<see cref="MaxWreckage"/>).</param>
+    internal static SceneObject Pieces(int count, float size, Func<int, float, SceneObject> piece, float speed = 9, float lift = 6, float linger = 7, bool limited = true)
     {
         var debris = new SceneObject("Debris") { Layer = GameLayers.Vfx };
         var flung = debris.Add<Debris>();
@@ -210,6 +214,12 @@ public static class EffectTemplates
         flung.lift = lift;
         flung.settle = true;
         flung.linger = linger;
+        if (limited)
+        {
+            var limit = debris.Add<RoomLimit>();
+            limit.group = "Wreckage";
+            limit.limit = MaxWreckage;
+        }
         for (int i = 0; i < count; i++)
         {
             var p = piece(i, size);
@@ -233,6 +243,7 @@ public static class EffectTemplates
         var reach = obj.Add<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = radius;
+        obj.Add<BlastReach>();
         var wave = obj.Add<BlastWave>();
         wave.radius = radius * 2;
         wave.strength = 8 * scale;

@@ -6,6 +6,7 @@ using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
+using Blastbox.Game.Common;
 using Blastbox.Game.Player;
 
 namespace Blastbox.Content.Pickups;
@@ -13,6 +14,9 @@ namespace Blastbox.Content.Pickups;
 /// <summary>Collectable items, each looking like what it gives.</summary>
 public static class PickupTemplates
 {
+    /// <summary>Loose items a room holds at most; past that the oldest go (a chain of bursts drops hundreds).</summary>
+    public const int MaxLoose = 150;
+
     // Reused well after they are gone: a generation pad keeps its last pickup to know when to make another.
     const float ReuseDelay = 10;
 
@@ -77,6 +81,7 @@ public static class PickupTemplates
         pickup.itemValue = value;
         pickup.activatesWeapon = unlocks;
         obj.Add<DestroyByTime>(d => d.time = 60);
+        obj.Add<RoomLimit>(l => { l.group = "Pickups"; l.limit = MaxLoose; });
         obj.Grounded(0.9f, 0.3f);
         return obj;
     }

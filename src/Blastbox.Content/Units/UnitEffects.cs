@@ -91,7 +91,7 @@ public static class UnitEffects
         float s = (0.25f + 0.12f * (i % 4)) * scale;
         var color = i % 3 == 0 ? Palette.Gunmetal : i % 3 == 1 ? Palette.Metal : new Color(1f, 0.55f, 0.15f);
         return Shapes.Visual("Piece", MeshShape.Cube, Vector3.Zero, new Vector3(s, s * 0.5f, s * 0.8f), color, emissive: i % 3 == 2);
-    }, speed: 11 * scale, lift: 5 * scale, linger: 6);
+    }, speed: 11 * scale, lift: 5 * scale, linger: 6, limited: false);
 
     static SceneObject Spark(string name, Color color)
     {

@@ -7,8 +7,8 @@ namespace Blastbox.Engine.Physics;
 
 // A Jitter2 body cannot go back into its world once removed, and making one (with this wrapper,
 // its lists and contact handlers) costs about a kilobyte: every shot and blast would pay it. So a
-// removed body is parked instead, shapeless and static, where nothing touches, sees or steps it,
-// and the world hands it to the next body that needs one.
+// removed body is parked instead, shapeless and asleep (or static), where nothing touches, sees or
+// steps it, and the world hands it to the next body that needs one, with every field as new.
 internal sealed partial class PhysicsBody
 {
     /// <summary>The world's step count when the body was parked.</summary>
@@ -48,7 +48,9 @@ internal sealed partial class PhysicsBody
         centerOfMass = Vector3.Zero;
         builtScale = Vector3.One;
         shapesDirty = poseDirty = queued = removed = heldStatic = false;
-        movingPass = 0;
+        movingPass = steadyPass = hearsTriggersPass = 0;
+        awakeLastPass = hearsTriggers = false;
+        posedStep = -2;
         lastForce = lastMoment = Vector3.Zero;
         forceStep = -2;
         Configure();
