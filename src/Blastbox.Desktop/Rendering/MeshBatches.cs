@@ -10,7 +10,8 @@ namespace Blastbox.Desktop.Rendering;
 /// <summary>
 /// Draws many small shapes as a few large meshes: each frame the visible shapes' vertices are
 /// transformed into world space on the CPU and streamed into dynamic chunks of up to 65,535
-/// vertices, each drawn with one call. On a software renderer this beats per-object and
+/// vertices, each drawn with one call and handed to the driver once enough are queued. Only the triangles facing
+/// the eye are sent. On a software renderer this beats per-object and
 /// instanced draws, whose cost is per draw and per instance on the submitting thread. Shapes
 /// arrive grouped by material; a change of material draws what is queued and binds the next
 /// texture. Spheres and cylinders come in three levels of detail; a sphere hundreds of units
@@ -21,6 +22,8 @@ internal sealed unsafe class MeshBatches : IDisposable
 {
     const int Lods = VisibleSet.LevelsOfDetail;
     const int ChunkVertices = 65535, ChunkIndices = ChunkVertices * 3;
+    /// <summary>Vertices drawn before the driver is told to start on them: a handover has a cost of its own, worth it only for a good batch.</summary>
+    const int SubmitVertices = 16384;
 
     static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 8) };
     static readonly int[] cylinderDetail = { 16, 10, 6 };
@@ -41,6 +44,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     int chunk;
     Mesh current;
     int vertices, indices;
+    int unsubmitted;
 
     /// <summary>Materials' textures come from those given.</summary>
     public MeshBatches(MaterialTextures textures)
@@ -75,6 +79,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         Triangles = 0;
         current = Chunk(0);
         vertices = indices = 0;
+        unsubmitted = 0;
     }
 
     public void End() => Flush();
@@ -200,6 +205,12 @@ internal sealed unsafe class MeshBatches : IDisposable
         draw.TriangleCount = indices / 3;
         draw.VertexCount = vertices;
         DrawMesh(draw, material, Matrix4x4.Identity);
+        unsubmitted += vertices;
+        if (unsubmitted >= SubmitVertices)
+        {
+            DriverSubmit.Now();
+            unsubmitted = 0;
+        }
         vertices = indices = 0;
         current = Chunk(++chunk);
     }
