@@ -74,15 +74,20 @@ internal sealed unsafe class MeshBatches : IDisposable
         this.material = material;
         this.shineLocation = shineLocation;
         anySurface = false;
-        chunk = 0;
         Objects = 0;
         Triangles = 0;
-        current = Chunk(0);
+        current = Chunk(chunk);
         vertices = indices = 0;
         unsubmitted = 0;
     }
 
     public void End() => Flush();
+
+    /// <summary>
+    /// A new frame: chunks are filled from the first again. Within a frame every pass takes fresh
+    /// chunks, as refilling one the driver has yet to draw would make it finish the frame so far first.
+    /// </summary>
+    public void NewFrame() => chunk = 0;
 
     /// <summary>Queue one shape. The matrix is in System.Numerics form (row vectors, S·R·T) for the unit shape.</summary>
     public void Add(in VisibleShape s)

@@ -75,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         visible.Collect(scene, camera);
         DrawnObjects = 0;
         DrawnTriangles = 0;
+        batches.NewFrame();
         DrawShapes(visible.Shapes, worldDepth, pos);
         sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
         marks.Draw(scene, camera, pos);
