@@ -4,6 +4,7 @@ using Blastbox.Content.Units;
 using Blastbox.Content.Fireworks;
 using Blastbox.Content.Rooms.EarthOrbit;
 using Blastbox.Content.Rooms.IceCave;
+using Blastbox.Content.Rooms.SkyScraper;
 using Blastbox.Engine.Platform;
 
 namespace Blastbox.Content;
@@ -21,5 +22,6 @@ public static class GameContent
         OrbitSounds.Register(host);
         IceCaveSounds.Register(host);
         IceMaterials.Register(host);
+        TowerMaterials.Register(host);
     }
 }

@@ -69,7 +69,7 @@ public sealed record AppSettings
           --screenshot FILE       write a PNG of the last frame (with --frames)
           --width N --height N    window size for this run (over the settings)  [BLASTBOX_WIDTH, BLASTBOX_HEIGHT]
           --fullscreen            start fullscreen (F11 toggles)              [BLASTBOX_FULLSCREEN=1]
-                                  4x multisampling for this run, 1 or 0       [BLASTBOX_MSAA]
+          (environment only)      4x multisampling for this run, 1 or 0       [BLASTBOX_MSAA]
           --port N                network game port (default 7777)            [BLASTBOX_PORT]
           --discovery-port N      LAN discovery port (default 47777)          [BLASTBOX_DISCOVERY_PORT]
           --broadcast-address A   where LAN announcements go (default 127.255.255.255, this machine only)

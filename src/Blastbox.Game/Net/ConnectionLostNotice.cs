@@ -7,7 +7,8 @@ namespace Blastbox.Game.Net;
 
 /// <summary>
 /// Tells a client's player that the host has gone: shows a notice with the reason, frees the
-/// pointer so its button can be used, and offers the way back to the main menu.
+/// pointer so its button can be used, and offers the way back to the main menu. A client run
+/// without a window stops instead, with exit code 1.
 /// </summary>
 public sealed class ConnectionLostNotice : Component
 {
@@ -25,6 +26,13 @@ public sealed class ConnectionLostNotice : Component
         // A refusal for the room is the opening dialog's: it follows the host or says why not.
         if (shown || !netManager.Exists() || !netManager.ConnectionLost || netManager.HostRoom != null) return;
         shown = true;
+        if (Host.Settings.Headless)
+        {
+            // Nobody can press the way back: a client without a window ends with its game.
+            Log.Info("Stopping: the game this client joined has ended.");
+            Host.Quit(1);
+            return;
+        }
         notice.SetShown(true);
         if (reasonText.Exists()) reasonText.Text = "Connection lost: " + (netManager.LastDisconnectReason ?? "the host cannot be reached") + ".";
         Host.Cursor.Reset();

@@ -237,4 +237,22 @@ public class NetworkCanvasTests
         TestHost.StepUntil(new[] { client.T, server.T }, () => client.T.Scene.Objects.Count(o => o.Tag == "Player" && !o.IsDestroyed) == 1);
         Assert.Empty(server.T.Errors.Concat(client.T.Errors));
     }
+
+    [Fact]
+    public void A_client_without_a_window_stops_when_its_host_goes_away()
+    {
+        using var listener = new Room();
+        listener.T.Step();
+        using var server = new Room(listener.Discovery.ListenPort, settings: new AppSettings { Port = 0, Server = true, Headless = true });
+        server.T.Step();
+        using var client = new Room(settings: new AppSettings { Port = 1, Headless = true, Connect = new HostAddress("127.0.0.1", server.Manager.LocalPort) });
+        client.T.Step();
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.Manager.IsClientReady);
+
+        client.T.ExpectWarning("Connection to the host lost: the host stopped the game.");
+        server.Manager.StopHost();
+        TestHost.StepUntil(new[] { client.T, server.T }, () => client.T.Host.QuitRequested);
+        Assert.Equal(1, client.T.Host.ExitCode);
+        Assert.False(client.Lost.notice!.ActiveSelf);
+    }
 }

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Platform;
 using Blastbox.Engine.Rendering;
 using static Blastbox.Content.Looks.Paint;
 using static Blastbox.Engine.Rendering.TextureNoise;
@@ -5,7 +6,7 @@ using static Blastbox.Engine.Rendering.TextureNoise;
 namespace Blastbox.Content.Rooms.SkyScraper;
 
 /// <summary>
-/// The Sky Scraper's own surfaces, painted in code on first use: the glass walls of the city's
+/// The Sky Scraper's own surfaces, painted in code when registered: the glass walls of the city's
 /// buildings and of the tower's shaft. The renderer's colour tints them, so each building keeps its hue.
 /// </summary>
 public static class TowerMaterials
@@ -14,6 +15,8 @@ public static class TowerMaterials
     public static readonly Material CurtainWall = new("TowerCurtainWall", 256, CurtainWallPaint) { Mapping = MaterialMapping.World, TileSize = 32, Shine = 0.6f };
 
     const int Bays = 8;
+
+    public static void Register(GameHost host) => host.Materials.Register(CurtainWall);
 
     static Color CurtainWallPaint(float u, float v)
     {
