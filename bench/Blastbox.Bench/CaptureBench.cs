@@ -23,7 +23,7 @@ public static class CaptureBench
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("capture: fireworks|room|particles|objects|play|bursts|showcase FILE.png [--frames N] [--scene NAME] [--msaa on|off] [--hold SECONDS]");
+            Console.Error.WriteLine("capture: fireworks|room|crowd|particles|objects|play|bursts|showcase FILE.png [--frames N] [--scene NAME] [--msaa on|off] [--hold SECONDS]");
             return 2;
         }
         string kind = args[0];
@@ -60,6 +60,7 @@ public static class CaptureBench
                 FireworksBench.LightAWave(host, Frame);
                 break;
             case "room": FireworksBench.LightTheRoom(host, Frame); break;
+            case "crowd": Crowd(host, Frame); break;
             case "particles": host.LoadSceneNow("Particles10000"); break;
             case "objects": host.LoadSceneNow("Objects5000"); break;
             case "play":
@@ -93,6 +94,33 @@ public static class CaptureBench
         Console.WriteLine($"capture {kind}: {host.ActiveScene!.Rendering.LiveParticles} live particles, {window.LastFrame.particles} drawn, frame {host.Time.FrameCount} -> {args[1]}{(written ? "" : " FAILED")}");
         try { Directory.Delete(data, true); } catch (IOException) { }
         return written ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The Classic Room filled to 2,500 objects as the room bench fills it, seen by the avatar from
+    /// above the south edge of the crates; one crate is set off, and the frames count from there.
+    /// </summary>
+    static void Crowd(GameHost host, Action frame)
+    {
+        host.LoadSceneNow(SceneNames.MainGame);
+        frame();
+        var scene = host.ActiveScene!;
+        RoomBench.FillWithProps(scene, 2500);
+        scene.Find("NetworkCanvas")?.Get<Game.Net.NetworkCanvas>()?.SinglePlayer();
+        SceneObject? avatar = null;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (avatar == null && waited.Elapsed.TotalSeconds < 20)
+        {
+            frame();
+            avatar = scene.FindWithTag(Tags.Player);
+        }
+        if (avatar == null) return;
+        avatar.Transform.SetPositionAndRotation(new Vector3(0, Content.Rooms.ClassicRoom.Floor + 12, -52),
+            Rotations.LookRotation(new Vector3(0, -0.35f, 1)));
+        for (int i = 0; i < 600; i++) frame(); // the crates start their physics and settle
+        var front = new Vector3(0, Content.Rooms.ClassicRoom.Floor, -26); // the middle of the front row
+        var first = scene.Objects.Where(o => o.Name == "SmallCrate" && !o.IsDestroyed).MinBy(o => Vector3.DistanceSquared(o.Transform.Position, front));
+        first?.Get<Game.Combat.Information>()?.TakeDamage(100, null);
     }
 
     /// <summary>Every kind of shell burst at once in a night sky, without physics: streaks, trails, twinkles, smoke.</summary>

@@ -245,7 +245,7 @@ public static class RoomBench
     }
 
     /// <summary>More small crates in stacks of three over the arena floor, until the scene holds that many objects.</summary>
-    static void FillWithProps(Scene scene, int objects)
+    internal static void FillWithProps(Scene scene, int objects)
     {
         float floor = scene.Name == SceneNames.MainGame ? ClassicRoom.Floor : 0;
         for (int i = 0; scene.Objects.Count < objects; i++)

@@ -15,6 +15,9 @@ namespace Blastbox.Content.Effects;
 /// <summary>Explosions, muzzle flashes and hit sparks.</summary>
 public static class EffectTemplates
 {
+    /// <summary>Bursts whose planks and shards linger at once at most; past that the oldest go.</summary>
+    public const int MaxWreckage = 40;
+
     /// <summary>A crate-sized blast: damages what it touches, shoves bodies away, flashes and booms.</summary>
     public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f));
 
@@ -199,6 +202,7 @@ public static class EffectTemplates
         flung.lift = 6;
         flung.settle = true;
         flung.linger = 7;
+        debris.Add<RoomLimit>(l => { l.group = "Wreckage"; l.limit = MaxWreckage; });
         for (int i = 0; i < count; i++)
         {
             var p = piece(i, size);
@@ -222,6 +226,7 @@ public static class EffectTemplates
         var reach = obj.Add<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = radius;
+        obj.Add<BlastReach>();
         var wave = obj.Add<BlastWave>();
         wave.radius = radius * 2;
         wave.strength = 8 * scale;

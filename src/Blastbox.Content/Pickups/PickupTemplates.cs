@@ -6,6 +6,7 @@ using Blastbox.Engine.Physics;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Combat;
+using Blastbox.Game.Common;
 using Blastbox.Game.Player;
 
 namespace Blastbox.Content.Pickups;
@@ -13,6 +14,9 @@ namespace Blastbox.Content.Pickups;
 /// <summary>Collectable items, each looking like what it gives.</summary>
 public static class PickupTemplates
 {
+    /// <summary>Loose items a room holds at most; past that the oldest go (a chain of bursts drops hundreds).</summary>
+    public const int MaxLoose = 150;
+
     public static readonly Template Gold = new("GoldPickup", () =>
     {
         var obj = Item("GoldPickup", Pickup.Gold, 25, false);
@@ -74,6 +78,7 @@ public static class PickupTemplates
         pickup.itemValue = value;
         pickup.activatesWeapon = unlocks;
         obj.Add<DestroyByTime>(d => d.time = 60);
+        obj.Add<RoomLimit>(l => { l.group = "Pickups"; l.limit = MaxLoose; });
         obj.Grounded(0.9f, 0.3f);
         return obj;
     }

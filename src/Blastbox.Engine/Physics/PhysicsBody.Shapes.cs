@@ -133,6 +133,8 @@ internal sealed partial class PhysicsBody
             return;
         }
         if (heldStatic) WakeUp();
+        posedStep = World.StepCount;
+        if (IsStatic) World.NotePosedStatic(this);
         Native.Position = position + Vector3.Transform(centerOfMass, rotation);
         Native.Orientation = rotation;
     }

@@ -58,6 +58,17 @@ internal sealed partial class PhysicsBody : ITransformListener
     /// <summary>The trigger pass that last found this body moving (awake now or in the step before).</summary>
     internal int movingPass;
 
+    /// <summary>Awake after the last trigger pass; the last pass that found it awake after the step before too.</summary>
+    internal bool awakeLastPass;
+    internal int steadyPass;
+
+    /// <summary>The world's step count when the layer last placed the body (a teleport, new shapes).</summary>
+    internal long posedStep = -2;
+
+    /// <summary>Whether a component of the body's objects has a trigger callback, as worked out in that trigger pass.</summary>
+    internal bool hearsTriggers;
+    internal int hearsTriggersPass;
+
     /// <summary>Asleep by being made static for a while, so that the dynamic bodies touching it stay awake.</summary>
     internal bool heldStatic;
 

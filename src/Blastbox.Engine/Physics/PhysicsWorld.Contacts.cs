@@ -77,23 +77,28 @@ public sealed partial class PhysicsWorld
     {
         var anchor = shape.Body.Anchor;
         var own = shape.Collider.SceneObject;
-        return HearsCollisions(anchor) || (own != anchor && HearsCollisions(own));
+        return Hears(anchor, triggers: false) || (own != anchor && Hears(own, triggers: false));
     }
 
-    /// <summary>Some component on the body's object or on one of its colliders' objects has a collision callback.</summary>
-    static bool HearsCollisions(PhysicsBody body)
+    static bool HearsCollisions(PhysicsBody body) => Hears(body, triggers: false);
+
+    /// <summary>Some component on the body's object or on one of its colliders' objects has a trigger (or collision) callback.</summary>
+    static bool Hears(PhysicsBody body, bool triggers)
     {
-        if (HearsCollisions(body.Anchor)) return true;
+        if (Hears(body.Anchor, triggers)) return true;
         foreach (var c in body.colliders)
-            if (c.SceneObject != body.Anchor && HearsCollisions(c.SceneObject)) return true;
+            if (c.SceneObject != body.Anchor && Hears(c.SceneObject, triggers)) return true;
         return false;
     }
 
-    static bool HearsCollisions(SceneObject obj)
+    static bool Hears(SceneObject obj, bool triggers)
     {
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
-            if (ComponentTypeInfo.Of(list[i].GetType()).HearsCollisions) return true;
+        {
+            var info = ComponentTypeInfo.Of(list[i].GetType());
+            if (triggers ? info.HearsTriggers : info.HearsCollisions) return true;
+        }
         return false;
     }
 

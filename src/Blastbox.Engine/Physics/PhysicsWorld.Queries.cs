@@ -69,14 +69,35 @@ public sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         candidates.Clear();
         Native.DynamicTree.Query(candidates, box);
+        float r2 = radius * radius;
         foreach (var proxy in candidates)
         {
             if (proxy is not IColliderShape shape || !Accepts(shape)) continue;
+            // The shape lies within its bounds: bounds wholly outside the sphere miss, wholly inside meet.
+            var bounds = shape.Shape.WorldBoundingBox;
+            if (NearestSquared(bounds, c) > r2) continue;
             var body = shape.Body.Native!;
-            if (NarrowPhase.Overlap(sphere, shape.Shape, identity, body.Orientation, c, body.Position)) results.Add(shape.Collider);
+            if (FarthestSquared(bounds, c) <= r2 || NarrowPhase.Overlap(sphere, shape.Shape, identity, body.Orientation, c, body.Position))
+                results.Add(shape.Collider);
         }
         candidates.Clear();
         return results.Count;
+    }
+
+    static float NearestSquared(in JBoundingBox box, in JVector p)
+    {
+        float dx = MathF.Max(MathF.Max(box.Min.X - p.X, p.X - box.Max.X), 0);
+        float dy = MathF.Max(MathF.Max(box.Min.Y - p.Y, p.Y - box.Max.Y), 0);
+        float dz = MathF.Max(MathF.Max(box.Min.Z - p.Z, p.Z - box.Max.Z), 0);
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    static float FarthestSquared(in JBoundingBox box, in JVector p)
+    {
+        float dx = MathF.Max(p.X - box.Min.X, box.Max.X - p.X);
+        float dy = MathF.Max(p.Y - box.Min.Y, box.Max.Y - p.Y);
+        float dz = MathF.Max(p.Z - box.Min.Z, box.Max.Z - p.Z);
+        return dx * dx + dy * dy + dz * dz;
     }
 
     bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)

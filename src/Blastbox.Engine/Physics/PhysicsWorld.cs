@@ -23,8 +23,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Scene = scene;
         Native = new World { Gravity = JVector.Zero };
+        Native.DynamicTree.Filter = KeepsPair;
         rayPre = AcceptCandidate;
         rayPost = AcceptHit;
+        addSteadyOverlap = AddSteadyOverlap;
     }
 
     public Scene Scene { get; }
@@ -119,6 +121,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal bool IsDisposed => disposed;
+
+    /// <summary>Steps run so far (a step counts from its start).</summary>
+    internal long StepCount => steps;
 
     public void Dispose()
     {

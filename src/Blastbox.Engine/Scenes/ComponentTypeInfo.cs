@@ -13,6 +13,7 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HearsCollisions = Overrides(type, "OnCollisionEnter", typeof(Physics.Collision)) || Overrides(type, "OnCollisionExit", typeof(Physics.Collision));
+        HearsTriggers = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)) || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
         var tracked = new List<Type>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             if (t.IsDefined(typeof(TrackedAttribute), inherit: false)) tracked.Add(t);
@@ -26,6 +27,9 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>Overrides a collision callback: the physics layer keeps contact pairs only for objects with one.</summary>
     public bool HearsCollisions { get; }
+
+    /// <summary>Overrides a trigger callback: trigger overlaps between objects without one are not kept.</summary>
+    public bool HearsTriggers { get; }
 
     /// <summary>The tracked classes and interfaces this type counts as.</summary>
     public Type[] TrackedAs { get; }

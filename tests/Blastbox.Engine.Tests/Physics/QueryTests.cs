@@ -68,6 +68,7 @@ public class QueryTests
 
     [Theory]
     [InlineData(5, 0, 0, 0.6f, "Near")]
+    [InlineData(5, 0, 0, 3, "Near")] // the whole box within the sphere
     [InlineData(7.5f, 0, 0, 2.1f, "Far,Near")]
     [InlineData(7.5f, 0, 0, 1.9f, "")]
     [InlineData(5, 0.5f, 0.5f, 0.05f, "Near")] // a corner
