@@ -8,6 +8,7 @@ using Blastbox.Engine.Platform;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.Common;
+using Blastbox.Game.Net;
 
 namespace Blastbox.Bench;
 
@@ -22,7 +23,7 @@ public static class CaptureBench
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("capture: fireworks|room|crowd|particles|bursts|showcase FILE.png [--frames N] [--msaa on|off] [--hold SECONDS]");
+            Console.Error.WriteLine("capture: fireworks|room|crowd|particles|objects|play|bursts|showcase FILE.png [--frames N] [--scene NAME] [--msaa on|off] [--hold SECONDS]");
             return 2;
         }
         string kind = args[0];
@@ -34,6 +35,7 @@ public static class CaptureBench
         GameContent.Register(host);
         host.Scenes.Register("Particles10000", RenderBench.Particles);
         host.Scenes.Register("Bursts", Bursts);
+        host.Scenes.Register("Objects5000", s => RenderBench.Objects(s, 5000));
         int msaa = Array.IndexOf(args, "--msaa");
         bool? multisampling = msaa >= 0 && msaa + 1 < args.Length ? Multisampling.Forced(args[msaa + 1]) : null;
         using var window = DesktopBackend.Open(host, new WindowOptions { TargetFps = 0, Audio = false, Antialiasing = multisampling }, out var problem);
@@ -60,6 +62,13 @@ public static class CaptureBench
             case "room": FireworksBench.LightTheRoom(host, Frame); break;
             case "crowd": Crowd(host, Frame); break;
             case "particles": host.LoadSceneNow("Particles10000"); break;
+            case "objects": host.LoadSceneNow("Objects5000"); break;
+            case "play":
+                int scene = Array.IndexOf(args, "--scene");
+                host.LoadSceneNow(scene >= 0 && scene + 1 < args.Length ? args[scene + 1] : SceneNames.MainGame);
+                Frame();
+                host.ActiveScene!.Find("NetworkCanvas")?.Get<NetworkCanvas>()?.SinglePlayer();
+                break;
             case "bursts": host.LoadSceneNow("Bursts"); break;
             case "showcase": host.LoadSceneNow(Content.Showcase.ShowcaseScene.Name); break;
             default:

@@ -30,10 +30,11 @@ public static class Program
           window [--scene NAME] [--single | --host | --client] [--port N --discovery-port N] [--frames N]
                                       the game in its window at the 60 fps cap: allocation on the main thread
                                       (backend and game) and on the other threads
-          capture CASE FILE [--frames N] [--msaa on|off] [--hold SECONDS]
+          capture CASE FILE [--frames N] [--msaa on|off] [--hold SECONDS] [--scene NAME]
                                       a PNG after N frames (default 90) at exactly 1/60 s: fireworks (the sandbox's
                                       200), room (its fireworks), crowd (the room filled to 2,500 objects, N frames
-                                      after a crate set off a chain of bursts), particles (10,000), bursts, showcase; --hold keeps
+                                      after a crate set off a chain of bursts), particles (10,000), objects (5,000
+                                      shapes), play (--scene NAME in single player), bursts, showcase; --hold keeps
                                       the last frame on screen that long (to compare with a grab of the screen)
           check-png F                 exit 0 when the PNG F is not blank
           visible [shapes] [frames]   the visible-set step (culling, level of detail) without a window (default 5000)

@@ -85,7 +85,7 @@ public static class RenderBench
     }
 
     /// <summary>A field of cubes, spheres and cylinders receding from the camera, all in view.</summary>
-    static void Objects(Scene scene, int count)
+    internal static void Objects(Scene scene, int count)
     {
         Camera(scene, new Vector3(0, 14, -10), 0.42f);
         Add(scene, MeshShape.Plane, new Vector3(0, 0, 60), new Vector3(200, 1, 200), new Color(0.35f, 0.45f, 0.35f));

@@ -33,6 +33,7 @@ public static class DesktopBackend
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux()) host.Log.Info("The C library's heap keeps its own settings; a software renderer may draw slower.");
             // Multisampling belongs to the window's framebuffer, so it is decided before the window
             // opens, from the renderer the display offers (where the display can be asked).
             bool multisampling = options.Antialiasing ?? true;

@@ -10,7 +10,8 @@ namespace Blastbox.Desktop.Rendering;
 /// <summary>
 /// Draws many small shapes as a few large meshes: each frame the visible shapes' vertices are
 /// transformed into world space on the CPU and streamed into dynamic chunks of up to 65,535
-/// vertices, each drawn with one call. On a software renderer this beats per-object and
+/// vertices, each drawn with one call and handed to the driver once enough are queued. Only the triangles facing
+/// the eye are sent. On a software renderer this beats per-object and
 /// instanced draws, whose cost is per draw and per instance on the submitting thread. Shapes
 /// arrive grouped by material; a change of material draws what is queued and binds the next
 /// texture. Spheres and cylinders come in three levels of detail; a sphere hundreds of units
@@ -21,6 +22,8 @@ internal sealed unsafe class MeshBatches : IDisposable
 {
     const int Lods = VisibleSet.LevelsOfDetail;
     const int ChunkVertices = 65535, ChunkIndices = ChunkVertices * 3;
+    /// <summary>Vertices drawn before the driver is told to start on them: a handover has a cost of its own, worth it only for a good batch.</summary>
+    const int SubmitVertices = 16384;
 
     static readonly (int rings, int slices)[] sphereDetail = { (12, 16), (7, 10), (4, 8) };
     static readonly int[] cylinderDetail = { 16, 10, 6 };
@@ -31,6 +34,9 @@ internal sealed unsafe class MeshBatches : IDisposable
     readonly MeshData[] spheres = new MeshData[Lods], cylinders = new MeshData[Lods];
     readonly List<Mesh> chunks = new();
     readonly MaterialTextures textures;
+    // Where each vertex of the mesh being added went in the chunk (-1: not yet), and which were taken.
+    readonly int[] slots, taken;
+    Vector3 eye;
     int shineLocation;
     GlMaterial material;
     Blastbox.Engine.Rendering.Material? surface;
@@ -38,6 +44,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     int chunk;
     Mesh current;
     int vertices, indices;
+    int unsubmitted;
 
     /// <summary>Materials' textures come from those given.</summary>
     public MeshBatches(MaterialTextures textures)
@@ -48,6 +55,9 @@ internal sealed unsafe class MeshBatches : IDisposable
             spheres[l] = MeshData.Sphere(sphereDetail[l].rings, sphereDetail[l].slices);
             cylinders[l] = MeshData.Cylinder(cylinderDetail[l]);
         }
+        int most = Math.Max(planet.Positions.Length, Math.Max(spheres[0].Positions.Length, Math.Max(cylinders[0].Positions.Length, cube.Positions.Length)));
+        slots = Enumerable.Repeat(-1, most).ToArray();
+        taken = new int[most];
     }
 
     /// <summary>Shapes and triangles drawn since the last <see cref="Begin"/>.</summary>
@@ -56,21 +66,28 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     /// <summary>
     /// Start a frame's shapes (inside the 3D pass) with a material whose shader takes a material's
-    /// shine at the location given; they draw as chunks fill and at <see cref="End"/>.
+    /// shine at the location given, seen from the eye given; they draw as chunks fill and at <see cref="End"/>.
     /// </summary>
-    public void Begin(GlMaterial material, int shineLocation)
+    public void Begin(GlMaterial material, int shineLocation, Vector3 eye)
     {
+        this.eye = eye;
         this.material = material;
         this.shineLocation = shineLocation;
         anySurface = false;
-        chunk = 0;
         Objects = 0;
         Triangles = 0;
-        current = Chunk(0);
+        current = Chunk(chunk);
         vertices = indices = 0;
+        unsubmitted = 0;
     }
 
     public void End() => Flush();
+
+    /// <summary>
+    /// A new frame: chunks are filled from the first again. Within a frame every pass takes fresh
+    /// chunks, as refilling one the driver has yet to draw would make it finish the frame so far first.
+    /// </summary>
+    public void NewFrame() => chunk = 0;
 
     /// <summary>Queue one shape. The matrix is in System.Numerics form (row vectors, S·R·T) for the unit shape.</summary>
     public void Add(in VisibleShape s)
@@ -140,22 +157,37 @@ internal sealed unsafe class MeshBatches : IDisposable
         // A curved side repeats around its girth and along its height.
         var girth = worldMapped ? new Vector2(MathF.PI * 0.5f * (MathF.Sqrt(1 / inv.X) + MathF.Sqrt(1 / inv.Z)), MathF.Sqrt(1 / inv.Y)) * perRepeat : Vector2.One;
         var curved = mesh.Curved;
-        for (int i = 0; i < src.Length; i++)
-        {
-            var p = Vector3.Transform(src[i], world);
-            var n = Vector3.TransformNormal(normals[i] * inv, world);   // the fragment shader normalises
-            pos[i] = p;
-            nrm[i] = n;
-            col[i] = rgba;
-            tex[i] = !worldMapped ? uvs[i] : curved[i] ? uvs[i] * girth : BoxProjection(p, n) * perRepeat;
-        }
-        var idx = current.Indices + indices;
+        // Only the triangles facing the eye go, and only the vertices they use, each once.
+        bool cull = FaceCulling.EyeInMesh(world, eye, out var eyeLocal);
+        var planes = mesh.Planes;
         var srcIdx = mesh.Indices;
-        ushort offset = (ushort)vertices;
-        for (int i = 0; i < srcIdx.Length; i++) idx[i] = (ushort)(srcIdx[i] + offset);
-        vertices += src.Length;
-        indices += srcIdx.Length;
-        Triangles += srcIdx.Length / 3;
+        var idx = current.Indices + indices;
+        int used = 0, written = 0;
+        for (int t = 0; t < planes.Length; t++)
+        {
+            if (cull && !FaceCulling.Faces(planes[t], eyeLocal)) continue;
+            for (int k = 3 * t; k < 3 * t + 3; k++)
+            {
+                int i = srcIdx[k];
+                int at = slots[i];
+                if (at < 0)
+                {
+                    at = slots[i] = used;
+                    taken[used++] = i;
+                    var p = Vector3.Transform(src[i], world);
+                    var n = Vector3.TransformNormal(normals[i] * inv, world);   // the fragment shader normalises
+                    pos[at] = p;
+                    nrm[at] = n;
+                    col[at] = rgba;
+                    tex[at] = !worldMapped ? uvs[i] : curved[i] ? uvs[i] * girth : BoxProjection(p, n) * perRepeat;
+                }
+                idx[written++] = (ushort)(vertices + at);
+            }
+        }
+        for (int i = 0; i < used; i++) slots[taken[i]] = -1;
+        vertices += used;
+        indices += written;
+        Triangles += written / 3;
     }
 
     /// <summary>World coordinates on the plane the face mostly faces: seamless across neighbouring boxes.</summary>
@@ -178,6 +210,12 @@ internal sealed unsafe class MeshBatches : IDisposable
         draw.TriangleCount = indices / 3;
         draw.VertexCount = vertices;
         DrawMesh(draw, material, Matrix4x4.Identity);
+        unsubmitted += vertices;
+        if (unsubmitted >= SubmitVertices)
+        {
+            DriverSubmit.Now();
+            unsubmitted = 0;
+        }
         vertices = indices = 0;
         current = Chunk(++chunk);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Desktop.Rendering;
 
@@ -17,6 +18,7 @@ internal sealed class MeshData
         Uvs = b.Uv.ToArray();
         Curved = b.Curved.ToArray();
         Indices = b.Idx.Select(i => checked((ushort)i)).ToArray();
+        Planes = FaceCulling.Planes(Positions, Indices);
     }
 
     public Vector3[] Positions { get; }
@@ -24,6 +26,9 @@ internal sealed class MeshData
     public Vector2[] Uvs { get; }
     public bool[] Curved { get; }
     public ushort[] Indices { get; }
+
+    /// <summary>Each triangle's plane, for leaving out the ones that face away.</summary>
+    public Vector4[] Planes { get; }
 
     /// <summary>A cube of side 1 about the origin; each face's texture stands upright (v up) on the sides.</summary>
     public static MeshData Cube()

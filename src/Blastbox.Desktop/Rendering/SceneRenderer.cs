@@ -75,7 +75,8 @@ internal sealed class SceneRenderer : IDisposable
         visible.Collect(scene, camera);
         DrawnObjects = 0;
         DrawnTriangles = 0;
-        DrawShapes(visible.Shapes, worldDepth);
+        batches.NewFrame();
+        DrawShapes(visible.Shapes, worldDepth, pos);
         sky.Draw(look, camera, (float)width / Math.Max(1, height), scene.Host.Time.GameTime);
         marks.Draw(scene, camera, pos);
         Rlgl.DrawRenderBatchActive();
@@ -83,16 +84,16 @@ internal sealed class SceneRenderer : IDisposable
         if (visible.OverlayShapes.Length > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            DrawShapes(visible.OverlayShapes, overlayDepth);
+            DrawShapes(visible.OverlayShapes, overlayDepth, pos);
         }
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
     }
 
-    void DrawShapes(ReadOnlySpan<VisibleShape> shapes, Vector2 depth)
+    void DrawShapes(ReadOnlySpan<VisibleShape> shapes, Vector2 depth, Vector3 eye)
     {
         lit.SetDepth(depth);
-        batches.Begin(lit.Material, lit.ShineLocation);
+        batches.Begin(lit.Material, lit.ShineLocation, eye);
         foreach (ref readonly var shape in shapes) batches.Add(shape);
         batches.End();
         DrawnObjects += batches.Objects;
