@@ -7,6 +7,8 @@ public static class Program
           room [options]              a room headless in single player, after the JIT has settled: the whole
                                       frame's median and p99, allocation per frame on all threads
             --frames N                frames measured (default 3000)
+            --settle N                frames played before measuring (default 3600: props settle, the pools of
+                                      reused objects fill; 600 shows the room with its pools still filling)
             --scene NAME              the room (default MainGame)
             --input FILE              scripted input in the app's format instead of turning and firing in bursts
             --weapon NAME             unlock that weapon, hold it, keep its ammunition up ("Machine Gun")
@@ -18,6 +20,8 @@ public static class Program
                                       (a run of 5 minutes of game time or more says what the room holds every 5)
             probe                     allocations by type (the probe allocates itself) and the objects spawned, by name
           spawn [templates]           garbage of one object of each template (or those named) over a short life
+                                      (a template reused only after a delay, like a unit, is built each time here)
+          reuse                       which spawnable templates a scene may reuse, and why not
           components                  10,000 components with per-frame callbacks and recurring delayed calls
           physics [counts] [single|multi]   boxes on a floor: engine layer against raw Jitter2 (default 1000,2000,5000)
           crossover [counts]          single- against multithreaded Jitter2 steps by world size (awake bodies and contacts)
@@ -70,6 +74,7 @@ public static class Program
             case "soak": return Soak.SoakBench.Run(rest);
             case "room": RoomBench.Run(rest); return 0;
             case "spawn": SpawnBench.Run(rest); return 0;
+            case "reuse": ReuseCheck.Run(); return 0;
             case "fireworks": return FireworksBench.Run(rest);
             default:
                 Console.WriteLine(Usage);

@@ -23,6 +23,7 @@ public static class RoomBench
     sealed class Options
     {
         public int frames = 3_000;
+        public int settle = SettleFrames;
         public string scene = SceneNames.MainGame;
         public string? scriptText;
         public string? scriptName;
@@ -108,7 +109,9 @@ public static class RoomBench
         }
     }
 
-    const int SettleFrames = 600; // 10 s of game time: the props start their physics and settle
+    // 60 s of game time: the props start their physics and settle, and the scene's pools of reused
+    // objects fill (units wait 10 s before they are reused), so the figures are the steady state.
+    const int SettleFrames = 3600;
     const int CensusFrames = 5 * 60 * 60; // a long run says what the room holds every 5 minutes of game time
 
     public static void Run(string[] args)
@@ -124,7 +127,7 @@ public static class RoomBench
             warm = o.warmupSeconds is { } fixedTime ? Warmup.RunFor(first.Frame, fixedTime) : Warmup.Run(first.Frame);
         }
         using var room = new Room(o);
-        for (int i = 0; i < SettleFrames; i++) room.Frame();
+        for (int i = 0; i < o.settle; i++) room.Frame();
         if (o.paused) room.Pause();
 
         using var probe = o.probe ? new AllocProbe() : null;
@@ -143,7 +146,7 @@ public static class RoomBench
         }
         string doing = o.scriptName != null ? $"input {o.scriptName}" : o.paused ? "paused with the menu focus shown" : o.idle ? "nobody at the controls" : o.quiet ? "not firing" : "firing in bursts";
         if (o.weapon != null) doing += $", {o.weapon} in hand";
-        Console.WriteLine($"room: {scene.Name}, {(o.noNet ? "no network game" : "single player")}, {doing}; {o.frames} frames at 1/60 s after {SettleFrames} of settling");
+        Console.WriteLine($"room: {scene.Name}, {(o.noNet ? "no network game" : "single player")}, {doing}; {o.frames} frames at 1/60 s after {o.settle} of settling");
         Console.WriteLine($"  JIT {warm} (in a copy of the room)");
         Console.WriteLine($"  {scene.Objects.Count} objects at the end, {awake / (double)o.frames:F0} bodies awake on average; physics {scene.Physics.Threading}, multithreaded in {multithreaded * 100.0 / o.frames:F0}% of frames");
         Console.WriteLine($"  frame: {stats.Cost}");
@@ -162,6 +165,7 @@ public static class RoomBench
             switch (args[i])
             {
                 case "--frames": o.frames = int.Parse(Next()); break;
+                case "--settle": o.settle = int.Parse(Next()); break;
                 case "--scene": o.scene = Next(); break;
                 case "--input": o.scriptName = Next(); o.scriptText = File.ReadAllText(o.scriptName); InputScript.Parse(o.scriptText, o.scriptName); break;
                 case "--weapon": o.weapon = Next(); break;
@@ -207,16 +211,20 @@ public static class RoomBench
                $"{shots} projectiles, {pickups} pickups, {pods} sky drops";
     }
 
-    /// <summary>Root objects that came into the room, by name (the probe's count of where the garbage comes from).</summary>
+    /// <summary>Root objects that came into the room, by name (the probe's count of where the garbage comes from), built or reused.</summary>
     sealed class SpawnCount(Scene scene)
     {
-        readonly HashSet<SceneObject> seen = new(scene.Objects);
+        long lastId = scene.Objects.Count > 0 ? scene.Objects[^1].Id : 0; // objects are numbered as they come, reused ones too
         readonly Dictionary<string, int> counts = new();
 
         public void Look()
         {
-            foreach (var obj in scene.Objects)
-                if (obj.Transform.Parent == null && seen.Add(obj)) counts[obj.Name] = counts.GetValueOrDefault(obj.Name) + 1;
+            var objects = scene.Objects;
+            int first = objects.Count;
+            while (first > 0 && objects[first - 1].Id > lastId) first--;
+            for (int i = first; i < objects.Count; i++)
+                if (objects[i].Transform.Parent == null) counts[objects[i].Name] = counts.GetValueOrDefault(objects[i].Name) + 1;
+            if (objects.Count > 0) lastId = Math.Max(lastId, objects[^1].Id);
         }
 
         public void Print()

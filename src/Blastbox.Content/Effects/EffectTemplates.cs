@@ -18,20 +18,24 @@ public static class EffectTemplates
     /// <summary>Bursts whose planks and shards linger at once at most; past that the oldest go.</summary>
     public const int MaxWreckage = 40;
 
+    static readonly Template cratePlanks = new("CratePlanks", () => Pieces(10, 1, CratePlank)) { PoolSize = 4 };
+    static readonly Template bigCratePlanks = new("BigCratePlanks", () => Pieces(14, 1.6f, CratePlank)) { PoolSize = 4 };
+    static readonly Template barrelShards = new("BarrelShards", () => Pieces(9, 1, BarrelShard)) { PoolSize = 4 };
+
     /// <summary>A crate-sized blast: damages what it touches, shoves bodies away, flashes and booms.</summary>
-    public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f));
+    public static readonly Template Explosion = new("Explosion", () => Blast("Explosion", 1f, 10, 3.2f)) { PoolSize = 8 };
 
     /// <summary>A barrel's bigger blast.</summary>
-    public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f));
+    public static readonly Template BigExplosion = new("BigExplosion", () => Blast("BigExplosion", 1.7f, 25, 5.5f)) { PoolSize = 8 };
 
     /// <summary>A crate's blast, throwing its planks about.</summary>
-    public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), 10, 1, CratePlank));
+    public static readonly Template CrateBurst = new("CrateBurst", () => WithPieces(Blast("CrateBurst", 1f, 10, 3.2f), cratePlanks)) { PoolSize = 4 };
 
     /// <summary>A big crate's blast: more and longer planks.</summary>
-    public static readonly Template BigCrateBurst = new("BigCrateBurst", () => WithPieces(Blast("BigCrateBurst", 1.2f, 10, 3.6f), 14, 1.6f, CratePlank));
+    public static readonly Template BigCrateBurst = new("BigCrateBurst", () => WithPieces(Blast("BigCrateBurst", 1.2f, 10, 3.6f), bigCratePlanks)) { PoolSize = 4 };
 
     /// <summary>A barrel's blast, throwing shards of its drum and its lid.</summary>
-    public static readonly Template BarrelBurst = new("BarrelBurst", () => WithPieces(Blast("BarrelBurst", 1.7f, 25, 5.5f), 9, 1, BarrelShard));
+    public static readonly Template BarrelBurst = new("BarrelBurst", () => WithPieces(Blast("BarrelBurst", 1.7f, 25, 5.5f), barrelShards)) { PoolSize = 4 };
 
     /// <summary>A rocket's detonation: a short flash that rides along with what it hit, scorching what it struck.</summary>
     public static readonly Template RocketBurst = new("RocketBurst", () =>
@@ -40,7 +44,7 @@ public static class EffectTemplates
         obj.Get<ScorchMark>()!.alongForward = true;
         obj.Add<Stick>();
         return obj;
-    });
+    }) { PoolSize = 8 };
 
     /// <summary>Sparks where a ray hits.</summary>
     public static readonly Template HitSpark = new("HitSpark", () => Flash("HitSpark", 0.6f, null, 0, e =>
@@ -53,7 +57,7 @@ public static class EffectTemplates
         e.Gravity = 1;
         e.StartColor = new Color(1, 1, 0.8f);
         e.EndColor = new Color(1, 0.4f, 0.1f, 0);
-    }));
+    })) { PoolSize = 48 };
 
     /// <summary>The blaster's shot at its muzzle: a cyan spark ball and its zap. Placed with the template's own rotation, so it glows all round.</summary>
     public static readonly Template BlasterFlash = new("BlasterFlash", () => AtHeldMuzzle(Flash("BlasterFlash", 0.5f, Sounds.Shot, 0.45f, e =>
@@ -65,7 +69,7 @@ public static class EffectTemplates
         e.Lifetime = 0.09f;
         e.StartColor = new Color(0.7f, 0.95f, 1f);
         e.EndColor = new Color(0.1f, 0.5f, 1f, 0);
-    })));
+    }))) { PoolSize = 8 };
 
     /// <summary>The machine gun's shot at its muzzle: a hot spark ball and its crack.</summary>
     public static readonly Template MachineGunFlash = new("MachineGunFlash", () => AtHeldMuzzle(Flash("MachineGunFlash", 0.4f, Sounds.MachineGunShot, 0.4f, e =>
@@ -75,7 +79,7 @@ public static class EffectTemplates
         e.Speed = 1.2f;
         e.StartSize = 0.08f;
         e.Lifetime = 0.06f;
-    })));
+    }))) { PoolSize = 8 };
 
     /// <summary>A rocket leaving the tube: a cone of fire and the launch.</summary>
     public static readonly Template RocketFlash = new("RocketFlash", () => Flash("RocketFlash", 0.8f, Sounds.RocketLaunch, 0.6f, e =>
@@ -84,7 +88,7 @@ public static class EffectTemplates
         e.Speed = 7;
         e.StartSize = 0.22f;
         e.Lifetime = 0.14f;
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>A homing rocket leaving: a pinker cone and the seeker's beeps.</summary>
     public static readonly Template HomingFlash = new("HomingFlash", () => Flash("HomingFlash", 0.8f, Sounds.HomingLaunch, 0.55f, e =>
@@ -95,7 +99,7 @@ public static class EffectTemplates
         e.Lifetime = 0.14f;
         e.StartColor = new Color(1, 0.75f, 0.85f);
         e.EndColor = new Color(1, 0.2f, 0.5f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The popper's bloop and a puff of pink sparks.</summary>
     public static readonly Template PopperFlash = new("PopperFlash", () => Flash("PopperFlash", 0.6f, Sounds.PopperShot, 0.6f, e =>
@@ -107,7 +111,7 @@ public static class EffectTemplates
         e.Lifetime = 0.2f;
         e.StartColor = new Color(1, 0.7f, 0.9f);
         e.EndColor = new Color(1, 0.3f, 0.8f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The multiplier's warble and a ring of violet sparks.</summary>
     public static readonly Template MultiplierFlash = new("MultiplierFlash", () => Flash("MultiplierFlash", 0.6f, Sounds.MultiplierShot, 0.55f, e =>
@@ -119,13 +123,13 @@ public static class EffectTemplates
         e.Lifetime = 0.25f;
         e.StartColor = new Color(0.8f, 0.7f, 1f);
         e.EndColor = new Color(0.4f, 0.2f, 1f, 0);
-    }));
+    })) { PoolSize = 8 };
 
     /// <summary>The blaster's shot in flight: a cyan beam along its whole path that fades at once.</summary>
-    public static readonly Template BlasterBeam = new("BlasterBeam", () => Tracer("BlasterBeam", new Color(0.35f, 0.85f, 1f), 0.05f, speed: 0, length: 0));
+    public static readonly Template BlasterBeam = new("BlasterBeam", () => Tracer("BlasterBeam", new Color(0.35f, 0.85f, 1f), 0.05f, speed: 0, length: 0)) { PoolSize = 16 };
 
     /// <summary>A machine-gun round in flight: a short yellow streak racing to what it hits.</summary>
-    public static readonly Template MachineGunTracer = new("MachineGunTracer", () => Tracer("MachineGunTracer", new Color(1f, 0.82f, 0.4f), 0.03f, speed: 320, length: 7));
+    public static readonly Template MachineGunTracer = new("MachineGunTracer", () => Tracer("MachineGunTracer", new Color(1f, 0.82f, 0.4f), 0.03f, speed: 320, length: 7)) { PoolSize = 16 };
 
     /// <summary>Where the laser beam touches.</summary>
     public static readonly Template LaserHit = new("LaserHit", () => Flash("LaserHit", 0.5f, null, 0, e =>
@@ -136,7 +140,7 @@ public static class EffectTemplates
         e.Lifetime = 0.35f;
         e.StartColor = new Color(0.6f, 1, 1);
         e.EndColor = new Color(0.1f, 0.4f, 1, 0);
-    }));
+    })) { PoolSize = 16 };
 
     public static IEnumerable<Template> All => new[]
     {
@@ -193,23 +197,36 @@ public static class EffectTemplates
         return obj;
     }
 
-    /// <summary>Add pieces that fly out of the blast, land on the ground and stay a few seconds.</summary>
-    static SceneObject WithPieces(SceneObject blast, int count, float size, Func<int, float, SceneObject> piece)
+    /// <summary>The blast throws pieces that fly out, land on the ground and stay a few seconds.</summary>
+    internal static SceneObject WithPieces(SceneObject blast, Template pieces)
     {
-        var debris = blast.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
+        blast.Add<PieceThrower>().pieces = pieces;
+        return blast;
+    }
+
+    /// <summary>Pieces flung from where they are made; they land, stay a while, and go.</summary>
+    /// <param name="limited">Counted with the room's other lingering wreckage (<see cref="MaxWreckage"/>).</param>
+    internal static SceneObject Pieces(int count, float size, Func<int, float, SceneObject> piece, float speed = 9, float lift = 6, float linger = 7, bool limited = true)
+    {
+        var debris = new SceneObject("Debris") { Layer = GameLayers.Vfx };
         var flung = debris.Add<Debris>();
-        flung.speed = 9;
-        flung.lift = 6;
+        flung.speed = speed;
+        flung.lift = lift;
         flung.settle = true;
-        flung.linger = 7;
-        debris.Add<RoomLimit>(l => { l.group = "Wreckage"; l.limit = MaxWreckage; });
+        flung.linger = linger;
+        if (limited)
+        {
+            var limit = debris.Add<RoomLimit>();
+            limit.group = "Wreckage";
+            limit.limit = MaxWreckage;
+        }
         for (int i = 0; i < count; i++)
         {
             var p = piece(i, size);
             p.Layer = GameLayers.Vfx;
             debris.AddChild(p);
         }
-        return blast;
+        return debris;
     }
 
     static SceneObject CratePlank(int i, float size) =>

@@ -17,6 +17,9 @@ public static class PickupTemplates
     /// <summary>Loose items a room holds at most; past that the oldest go (a chain of bursts drops hundreds).</summary>
     public const int MaxLoose = 150;
 
+    // Reused well after they are gone: a generation pad keeps its last pickup to know when to make another.
+    const float ReuseDelay = 10;
+
     public static readonly Template Gold = new("GoldPickup", () =>
     {
         var obj = Item("GoldPickup", Pickup.Gold, 25, false);
@@ -25,7 +28,7 @@ public static class PickupTemplates
         coin.AddChild(Shapes.Visual("Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f), Palette.Gold, localRotation: Rotations.Euler(90, 0, 0)));
         coin.AddChild(Shapes.Visual("Shine", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(1, 0.95f, 0.6f), emissive: true));
         return obj;
-    });
+    }) { PoolSize = 16, ReuseDelay = ReuseDelay };
 
     public static readonly Template Health = new("HealthPickup", () =>
     {
@@ -36,7 +39,7 @@ public static class PickupTemplates
         kit.AddChild(Shapes.Visual("CrossA", MeshShape.Cube, Vector3.Zero, new Vector3(0.45f, 0.14f, 0.54f), Palette.Health, emissive: true));
         kit.AddChild(Shapes.Visual("CrossB", MeshShape.Cube, Vector3.Zero, new Vector3(0.14f, 0.38f, 0.54f), Palette.Health, emissive: true));
         return obj;
-    });
+    }) { PoolSize = 8, ReuseDelay = ReuseDelay };
 
     /// <summary>Ammunition for one weapon: a green box with the weapon's colour band.</summary>
     public static Template Ammo(string weapon, int amount) => new("Ammo:" + weapon, () =>

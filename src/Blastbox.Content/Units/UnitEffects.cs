@@ -12,14 +12,17 @@ namespace Blastbox.Content.Units;
 /// <summary>What machines look like when they arrive, fire, are hit and die.</summary>
 public static class UnitEffects
 {
+    static readonly Template wreckPieces = new("WreckPieces", () => HullPieces(1.4f, 14)) { PoolSize = 12 };
+    static readonly Template bigWreckPieces = new("BigWreckPieces", () => HullPieces(2.6f, 22)) { PoolSize = 2 };
+
     /// <summary>A machine blown apart: a fireball, smoke, a shove, and tumbling pieces of hull.</summary>
-    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, 14));
+    public static readonly Template Wreckage = new("Wreckage", () => Wreck("Wreckage", 1.4f, wreckPieces)) { PoolSize = 12 };
 
     /// <summary>A carrier's or a factory's end: bigger, with more pieces.</summary>
-    public static readonly Template BigWreckage = new("BigWreckage", () => Wreck("BigWreckage", 2.6f, 22));
+    public static readonly Template BigWreckage = new("BigWreckage", () => Wreck("BigWreckage", 2.6f, bigWreckPieces)) { PoolSize = 2 };
 
-    static readonly Template allySpark = new("AllySpark", () => Spark("AllySpark", AIUnit.TeamOneColor));
-    static readonly Template hostileSpark = new("HostileSpark", () => Spark("HostileSpark", AIUnit.HostileColor));
+    static readonly Template allySpark = new("AllySpark", () => Spark("AllySpark", AIUnit.TeamOneColor)) { PoolSize = 24 };
+    static readonly Template hostileSpark = new("HostileSpark", () => Spark("HostileSpark", AIUnit.HostileColor)) { PoolSize = 24 };
 
     /// <summary>Where a bolt of that side bursts: a local puff of sparks in its colour.</summary>
     public static Template BoltSpark(int team) => team == Teams.Players ? allySpark : hostileSpark;
@@ -66,7 +69,7 @@ public static class UnitEffects
         return obj;
     }
 
-    static SceneObject Wreck(string name, float scale, int pieces)
+    static SceneObject Wreck(string name, float scale, Template pieces)
     {
         var obj = EffectTemplates.Blast(name, scale, 10, 2.5f * scale);
         var fire = obj.Get<ParticleEffect>();
@@ -79,22 +82,16 @@ public static class UnitEffects
         }
         var sound = obj.Get<AudioSource>();
         if (sound != null) { sound.Clip = UnitSounds.Wreck; sound.Volume = 0.8f; }
-        var debris = obj.AddChild(new SceneObject("Debris") { Layer = GameLayers.Vfx });
-        var thrown = debris.Add<Debris>();
-        thrown.speed = 11 * scale;
-        thrown.lift = 5 * scale;
-        thrown.settle = true;
-        thrown.linger = 6;
-        for (int i = 0; i < pieces; i++)
-        {
-            float s = (0.25f + 0.12f * (i % 4)) * scale;
-            var color = i % 3 == 0 ? Palette.Gunmetal : i % 3 == 1 ? Palette.Metal : new Color(1f, 0.55f, 0.15f);
-            var piece = Shapes.Visual("Piece", MeshShape.Cube, Vector3.Zero, new Vector3(s, s * 0.5f, s * 0.8f), color, emissive: i % 3 == 2);
-            piece.Layer = GameLayers.Vfx;
-            debris.AddChild(piece);
-        }
-        return obj;
+        return EffectTemplates.WithPieces(obj, pieces);
     }
+
+    /// <summary>Tumbling pieces of hull, some glowing hot.</summary>
+    static SceneObject HullPieces(float scale, int count) => EffectTemplates.Pieces(count, scale, static (i, scale) =>
+    {
+        float s = (0.25f + 0.12f * (i % 4)) * scale;
+        var color = i % 3 == 0 ? Palette.Gunmetal : i % 3 == 1 ? Palette.Metal : new Color(1f, 0.55f, 0.15f);
+        return Shapes.Visual("Piece", MeshShape.Cube, Vector3.Zero, new Vector3(s, s * 0.5f, s * 0.8f), color, emissive: i % 3 == 2);
+    }, speed: 11 * scale, lift: 5 * scale, linger: 6, limited: false);
 
     static SceneObject Spark(string name, Color color)
     {

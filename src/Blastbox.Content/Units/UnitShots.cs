@@ -17,8 +17,8 @@ public static class UnitShots
     /// <summary>Seconds a bolt flies before it fizzles: 320 units at a unit's shot speed.</summary>
     public const float BoltLife = 4;
 
-    static readonly Template allyBolt = new("AllyBolt", () => Bolt("AllyBolt", Teams.Players, 3, UnitSounds.AllyShot));
-    static readonly Template hostileBolt = new("HostileBolt", () => Bolt("HostileBolt", 2, 3, UnitSounds.HostileShot));
+    static readonly Template allyBolt = new("AllyBolt", () => Bolt("AllyBolt", Teams.Players, 3, UnitSounds.AllyShot)) { PoolSize = 48 };
+    static readonly Template hostileBolt = new("HostileBolt", () => Bolt("HostileBolt", 2, 3, UnitSounds.HostileShot)) { PoolSize = 48 };
 
     /// <summary>The bolt fired by units of that team: green for the players' side, red for everyone else.</summary>
     public static Template Bolt(int team) => team == Teams.Players ? allyBolt : hostileBolt;

@@ -17,10 +17,13 @@ public static class UnitTemplates
 {
     const int TeamCount = Teams.Last + 1;
 
-    static readonly Template[] hunters = PerTeam("Hunter", BuildHunter);
-    static readonly Template[] patrols = PerTeam("Patrol", BuildPatrol);
-    static readonly Template[] carriers = PerTeam("Carrier", BuildCarrier);
-    static readonly Template[] drones = PerTeam("Drone", BuildDrone);
+    // Reused, but only well after they are gone: other units and homing shots keep them as targets.
+    const float ReuseDelay = 10;
+
+    static readonly Template[] hunters = PerTeam("Hunter", BuildHunter, 10);
+    static readonly Template[] patrols = PerTeam("Patrol", BuildPatrol, 6);
+    static readonly Template[] carriers = PerTeam("Carrier", BuildCarrier, 3);
+    static readonly Template[] drones = PerTeam("Drone", BuildDrone, 16);
 
     /// <summary>A free-mode fighter with a gun on each wing: disperses, then hunts.</summary>
     public static Template Hunter(int team) => hunters[Index(team)];
@@ -38,8 +41,8 @@ public static class UnitTemplates
 
     static int Index(int team) => team >= 0 && team < TeamCount ? team : 2;
 
-    static Template[] PerTeam(string kind, Func<int, SceneObject> build) =>
-        Enumerable.Range(0, TeamCount).Select(team => new Template(kind + team, () => build(team))).ToArray();
+    static Template[] PerTeam(string kind, Func<int, SceneObject> build, int poolSize) =>
+        Enumerable.Range(0, TeamCount).Select(team => new Template(kind + team, () => build(team)) { PoolSize = poolSize, ReuseDelay = ReuseDelay }).ToArray();
 
     static SceneObject BuildHunter(int team)
     {

@@ -25,7 +25,7 @@ public static class ProjectileTemplates
         s.shotDamage = 8;
         s.shotVelocity = 38;
         s.detonateOnImpact = true;
-    }));
+    })) { PoolSize = 16 };
 
     /// <summary>Slower, and steers towards hostile units.</summary>
     public static readonly Template HomingRocket = new("HomingRocket", () => RocketBody("HomingRocket", new Color(0.95f, 0.4f, 0.25f), s =>
@@ -35,7 +35,7 @@ public static class ProjectileTemplates
         s.shotVelocity = 20;
         s.detonateOnImpact = true;
         s.isGuided = true;
-    }));
+    })) { PoolSize = 16 };
 
     /// <summary>A bouncing ball that goes off with a bang after a few seconds.</summary>
     public static readonly Template Popper = new("Popper", () =>
@@ -55,7 +55,7 @@ public static class ProjectileTemplates
             s.detonation = EffectTemplates.BigExplosion;
         });
         return obj;
-    });
+    }) { PoolSize = 16 };
 
     /// <summary>Makes a struck destructible object produce a copy of itself instead of taking damage.</summary>
     public static readonly Template MultiplierOrb = new("MultiplierOrb", () =>
@@ -83,7 +83,7 @@ public static class ProjectileTemplates
             s.fireEffect = EffectTemplates.MultiplierFlash;
         });
         return obj;
-    });
+    }) { PoolSize = 32 };
 
     public static IEnumerable<Template> Spawned => new[] { Rocket, HomingRocket, Popper, MultiplierOrb };
 

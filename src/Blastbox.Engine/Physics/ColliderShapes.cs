@@ -29,27 +29,29 @@ internal interface IColliderShape
     RigidBodyShape Shape { get; }
 }
 
+// The plain primitives are reused once their body lets go of them (see PhysicsWorld.Spares), so
+// they take their collider, body and measures again; a placed part is made anew each time.
 internal sealed class BoxPart(Collider collider, PhysicsBody body, Vector3 size) : BoxShape(size), IColliderShape
 {
-    public Collider Collider { get; } = collider;
-    public PhysicsBody Body { get; } = body;
-    public bool IsTrigger { get; } = collider.IsTrigger;
+    public Collider Collider { get; set; } = collider;
+    public PhysicsBody Body { get; set; } = body;
+    public bool IsTrigger { get; set; } = collider.IsTrigger;
     public RigidBodyShape Shape => this;
 }
 
 internal sealed class SpherePart(Collider collider, PhysicsBody body, float radius) : SphereShape(radius), IColliderShape
 {
-    public Collider Collider { get; } = collider;
-    public PhysicsBody Body { get; } = body;
-    public bool IsTrigger { get; } = collider.IsTrigger;
+    public Collider Collider { get; set; } = collider;
+    public PhysicsBody Body { get; set; } = body;
+    public bool IsTrigger { get; set; } = collider.IsTrigger;
     public RigidBodyShape Shape => this;
 }
 
 internal sealed class CapsulePart(Collider collider, PhysicsBody body, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
-    public Collider Collider { get; } = collider;
-    public PhysicsBody Body { get; } = body;
-    public bool IsTrigger { get; } = collider.IsTrigger;
+    public Collider Collider { get; set; } = collider;
+    public PhysicsBody Body { get; set; } = body;
+    public bool IsTrigger { get; set; } = collider.IsTrigger;
     public RigidBodyShape Shape => this;
 }
 
@@ -73,11 +75,24 @@ internal static class ShapeFactory
         bool placed = offset.LengthSquared() > 1e-12f || !IsIdentity(rotation);
         if (!placed)
         {
+            float length = MathF.Max(0, form.Size.Y);
+            switch (body.World.TakeShape(form.Kind))
+            {
+                case BoxPart box:
+                    (box.Collider, box.Body, box.IsTrigger, box.Size) = (collider, body, collider.IsTrigger, size);
+                    return box;
+                case SpherePart sphere:
+                    (sphere.Collider, sphere.Body, sphere.IsTrigger, sphere.Radius) = (collider, body, collider.IsTrigger, size.X);
+                    return sphere;
+                case CapsulePart capsule:
+                    (capsule.Collider, capsule.Body, capsule.IsTrigger, capsule.Radius, capsule.Length) = (collider, body, collider.IsTrigger, size.X, length);
+                    return capsule;
+            }
             return form.Kind switch
             {
                 ShapeKind.Box => new BoxPart(collider, body, size),
                 ShapeKind.Sphere => new SpherePart(collider, body, size.X),
-                _ => new CapsulePart(collider, body, size.X, MathF.Max(0, form.Size.Y)),
+                _ => new CapsulePart(collider, body, size.X, length),
             };
         }
         RigidBodyShape inner = form.Kind switch

@@ -14,11 +14,18 @@ internal sealed partial class PhysicsBody
         var body = World.Native.CreateRigidBody();
         Native = body;
         body.Tag = this;
-        body.AffectedByGravity = RigidBody?.UseGravity ?? false; // read by the world, which adds gravity itself (Jitter2's own is zero)
         beginHandler = arbiter => World.RecordContact(this, arbiter, begin: true);
         endHandler = arbiter => World.RecordContact(this, arbiter, begin: false);
         body.BeginCollide += beginHandler;
         body.EndCollide += endHandler;
+        Configure();
+    }
+
+    /// <summary>Set the Jitter2 body up for the rigid body component (or as static) at the anchor's pose.</summary>
+    void Configure()
+    {
+        var body = Native!;
+        body.AffectedByGravity = RigidBody?.UseGravity ?? false; // read by the world, which adds gravity itself (Jitter2's own is zero)
         var rb = RigidBody;
         if (rb == null)
         {
@@ -47,8 +54,8 @@ internal sealed partial class PhysicsBody
             World.ForgetShape(s);
             if (s.Collider.Shape == s) s.Collider.Shape = null;
         }
-        shapes.Clear();
-        if (Native != null && Native.Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveNativeShapes();
+        SpareShapes();
         if (colliders.Count == 0)
         {
             ApplyMass();
@@ -61,7 +68,7 @@ internal sealed partial class PhysicsBody
         var anchorRotation = anchor.Rotation;
         var inverse = Quaternion.Conjugate(anchorRotation);
         var anchorPosition = anchor.Position;
-        var (forms, offsets, rotations, nativeShapes) = World.shapeScratch; // shared: a rebuild never nests
+        var (forms, offsets, rotations) = World.shapeScratch; // shared: a rebuild never nests
         forms.Clear();
         offsets.Clear();
         rotations.Clear();
@@ -81,17 +88,14 @@ internal sealed partial class PhysicsBody
         }
         centerOfMass = RigidBody != null && volume > 0 ? weighted / volume : Vector3.Zero;
 
-        nativeShapes.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var shape = ShapeFactory.Create(colliders[i], this, forms[i], offsets[i] - centerOfMass, rotations[i]);
             colliders[i].Shape = shape;
             shapes.Add(shape);
-            nativeShapes.Add(shape.Shape);
             World.LearnShape(shape);
+            Native!.AddShape(shape.Shape, MassInertiaUpdateMode.Preserve); // one by one: AddShapes enumerates through an interface, a boxed enumerator each time
         }
-        Native!.AddShapes(nativeShapes, MassInertiaUpdateMode.Preserve);
-        nativeShapes.Clear();
         ApplyMass();
         ApplyPose();
     }
@@ -158,12 +162,38 @@ internal sealed partial class PhysicsBody
             World.ForgetShape(s);
             if (s.Collider.Shape == s) s.Collider.Shape = null;
         }
-        shapes.Clear();
         if (anchorTransform.Listener == this) anchorTransform.Listener = null;
-        if (Native == null || World.IsDisposed) return;
+        if (Native == null || World.IsDisposed)
+        {
+            shapes.Clear();
+            return;
+        }
+        RemoveNativeShapes(); // its contacts go with its shapes, before it is parked or removed
+        if (CanPark && World.Park(this))
+        {
+            Park();
+            SpareShapes();
+            return;
+        }
+        shapes.Clear();
         Native.BeginCollide -= beginHandler;
         Native.EndCollide -= endHandler;
         World.Native.Remove(Native);
         Native = null;
+    }
+
+    /// <summary>Hand the shapes, now out of the Jitter2 body, to the world for reuse.</summary>
+    void SpareShapes()
+    {
+        foreach (var s in shapes) World.SpareShape(s);
+        shapes.Clear();
+    }
+
+    /// <summary>One by one: Jitter2's ClearShapes allocates a copy of the list on every call.</summary>
+    void RemoveNativeShapes()
+    {
+        if (Native == null) return;
+        var list = Native.Shapes;
+        for (int i = list.Count - 1; i >= 0; i--) Native.RemoveShape(list[i], MassInertiaUpdateMode.Preserve);
     }
 }

@@ -27,15 +27,15 @@ internal sealed partial class PhysicsBody : ITransformListener
     internal PhysicsWorld World { get; }
 
     /// <summary>The object whose transform the body follows.</summary>
-    internal SceneObject Anchor { get; }
+    internal SceneObject Anchor { get; private set; }
 
-    readonly Transform anchorTransform;
+    Transform anchorTransform;
 
     /// <summary>The rigid body component, or null for static colliders.</summary>
-    internal RigidBody? RigidBody { get; }
+    internal RigidBody? RigidBody { get; private set; }
 
-    /// <summary>Orders the two parties of a contact.</summary>
-    internal int Id { get; }
+    /// <summary>Orders the two parties of a contact (a reused body gets a new one).</summary>
+    internal int Id { get; private set; }
 
     /// <summary>The Jitter2 body; static bodies get one when they first have shapes.</summary>
     internal JitterBody? Native { get; private set; }

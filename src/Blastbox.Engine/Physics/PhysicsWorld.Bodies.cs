@@ -12,8 +12,7 @@ public sealed partial class PhysicsWorld
     int lastBodyId;
 
     /// <summary>Working lists of a body's shape rebuild, one set for the world.</summary>
-    internal readonly (List<ShapeForm> forms, List<Vector3> offsets, List<Quaternion> rotations, List<Jitter2.Collision.Shapes.RigidBodyShape> natives) shapeScratch =
-        (new(), new(), new(), new());
+    internal readonly (List<ShapeForm> forms, List<Vector3> offsets, List<Quaternion> rotations) shapeScratch = (new(), new(), new());
 
     internal void AddRigidBody(RigidBody rb)
     {
@@ -29,7 +28,7 @@ public sealed partial class PhysicsWorld
         {
             return; // a second rigid body on one object adds nothing
         }
-        var body = new PhysicsBody(this, obj, rb);
+        var body = TakeSpare(obj, rb) ?? new PhysicsBody(this, obj, rb);
         rb.Body = body;
         if (rb.pendingForce != Vector3.Zero || rb.pendingMoment != Vector3.Zero) QueueForces(rb);
         foreach (var c in moving) Attach(c);
@@ -115,7 +114,7 @@ public sealed partial class PhysicsWorld
         var obj = collider.SceneObject;
         if (!staticBodies.TryGetValue(obj, out var owner))
         {
-            owner = new PhysicsBody(this, obj, null);
+            owner = TakeSpare(obj, null) ?? new PhysicsBody(this, obj, null);
             staticBodies.Add(obj, owner);
         }
         return owner;

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : IDisposable
         forceQueue.Clear();
 
         JVector pull = gravity * dt;
+        PullWaking(pull);
         if (pull == JVector.Zero) return;
         // Jitter2's gravity would act one step late, so the world's is added here, as a velocity
         // change before the step. Straight into the data: the property setter restarts the sleep timer.

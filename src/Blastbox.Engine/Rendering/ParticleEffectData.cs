@@ -7,7 +7,7 @@ namespace Blastbox.Engine.Rendering;
 /// rented from a pool of the thread's own when an effect is first set or read, and handed back when
 /// the effect is destroyed, so effects that come and go (a flash per shot) cost only their shell.
 /// </summary>
-internal sealed class ParticleEffectData
+internal sealed class ParticleEffectData : Scenes.IRentedState<ParticleEffectData>
 {
     const int MaxPooled = 1024;
 

@@ -8,6 +8,7 @@ public sealed partial class Scene
     List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
     bool listsNeedCompaction;
+    bool unloading;
 
     /// <summary>Bring a detached tree into the scene: number it, then create its active components.</summary>
     internal void Attach(SceneObject root)
@@ -127,6 +128,7 @@ public sealed partial class Scene
     /// <summary>End of frame: tell destroyed components, then drop their objects from the scene.</summary>
     internal void RemoveDestroyed()
     {
+        Pools.FrameEnded();
         if (destroyQueue.Count == 0 && !listsNeedCompaction) return;
         for (int i = 0; i < destroyQueue.Count; i++)
         {
@@ -143,8 +145,15 @@ public sealed partial class Scene
         }
         for (int i = 0; i < destroyQueue.Count; i++)
         {
-            destroyQueue[i].ReleaseComponents();
-            destroyQueue[i].Transform.ReleaseChildren();
+            var obj = destroyQueue[i];
+            if (obj.Template is { PoolSize: > 0 } && !unloading) Pools.Keep(obj);
+        }
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            if (obj.InPool) continue;
+            obj.ReleaseComponents();
+            obj.Transform.ReleaseChildren();
         }
         destroyQueue.Clear();
         objects.RemoveAll(static o => o.IsDestroyed);
@@ -156,9 +165,11 @@ public sealed partial class Scene
     /// <summary>Destroy everything (the scene is being replaced or the host shuts down).</summary>
     internal void Unload()
     {
+        unloading = true;
         for (int i = objects.Count - 1; i >= 0; i--)
             if (objects[i].Transform.Parent == null) MarkDestroyed(objects[i]);
         RemoveDestroyed();
+        Pools.Clear();
         PhysicsIfAny?.Dispose();
     }
 

@@ -23,6 +23,7 @@ public sealed partial class Scene
         LoadFrame = host.Time.FrameCount;
         Scheduler = new Scheduler(host.Log);
         Routines = new RoutineRunner(host.Log);
+        Pools = new ObjectPools(host.Log, host.Time);
     }
 
     public GameHost Host { get; }
@@ -36,6 +37,9 @@ public sealed partial class Scene
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
     internal TagIndex Tags { get; } = new();
+
+    /// <summary>Destroyed trees kept for reuse, per template that opts in.</summary>
+    internal ObjectPools Pools { get; }
 
     /// <summary>The scene's physics world, made on first use.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
@@ -83,10 +87,10 @@ public sealed partial class Scene
         return root;
     }
 
-    /// <summary>Build the template at a position and rotation and add it to the scene.</summary>
+    /// <summary>Build the template (or reuse a destroyed tree of it, reset as new) at a position and rotation and add it to the scene.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {
-        var root = template.Build();
+        var root = (template.PoolSize > 0 ? Pools.Take(template) : null) ?? template.Build();
         root.Transform.SetPositionAndRotation(position, rotation);
         return Add(root);
     }

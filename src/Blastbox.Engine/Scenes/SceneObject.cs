@@ -46,6 +46,12 @@ public sealed class SceneObject
     /// <summary>True from the moment it is destroyed; every reference to it then reads as gone.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Lives this object has had in its scene's pool of reused objects: a delayed call for an earlier life does nothing.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Kept whole by its scene's pool after its removal (its arrays stay with it).</summary>
+    internal bool InPool { get; set; }
+
     /// <summary>The components in the order they were added (none once a destroyed object has been removed).</summary>
     public SceneObjectComponents Components => new(this);
 
@@ -177,6 +183,25 @@ public sealed class SceneObject
         activeInHierarchy = now;
         Scene?.ActivationChanged(this, now);
         foreach (var child in Transform.Children) child.SceneObject.RefreshActivation();
+    }
+
+    /// <summary>A reused object takes the fresh state of its counterpart in the template's prototype.</summary>
+    internal void ResetFrom(SceneObject fresh)
+    {
+        Name = fresh.Name;
+        tag = fresh.tag;
+        activeSelf = fresh.activeSelf;
+        activeInHierarchy = fresh.activeInHierarchy;
+        Layer = fresh.Layer;
+        Scene = null;
+        Template = fresh.Template;
+        Id = 0;
+        IsBuiltWithScene = false;
+        BeingDestroyed = false;
+        IsDestroyed = false;
+        InPool = false;
+        Generation++;
+        Transform.ResetFrom(fresh.Transform);
     }
 
     void Append(Component component)

@@ -225,6 +225,25 @@ public sealed class Transform
         children[childCount] = null!;
     }
 
+    /// <summary>A reused object's transform takes its fresh local pose; its children stay as they are (the same as the fresh tree's).</summary>
+    internal void ResetFrom(Transform fresh)
+    {
+        localPosition = fresh.localPosition;
+        localRotation = fresh.localRotation;
+        localScale = fresh.localScale;
+        Listener = null;
+        if (fresh.world == null)
+        {
+            world = null;
+            return;
+        }
+        world ??= new WorldPose();
+        world.dirty = fresh.world.dirty;
+        world.position = fresh.world.position;
+        world.rotation = fresh.world.rotation;
+        world.scale = fresh.world.scale;
+    }
+
     /// <summary>The object has left its scene for good: its child array goes back to the pool.</summary>
     internal void ReleaseChildren()
     {

@@ -14,6 +14,7 @@ internal sealed class ScheduledCall
     public Component? Owner { get; set; }
     public Action<Component>? Method { get; set; }
     public SceneObject? DestroyTarget { get; set; }   // a delayed destruction instead of a method call
+    public int DestroyGeneration { get; set; }         // the target's life it was meant for
     public int HeapIndex { get; set; } = -1;
 
     // The owner's pending calls, linked through the calls themselves: a component that schedules needs no list of its own.
@@ -23,7 +24,7 @@ internal sealed class ScheduledCall
     public void Clear()
     {
         Due = 0; Sequence = 0; Interval = 0; Repeating = false; Cancelled = false;
-        Name = ""; Owner = null; Method = null; DestroyTarget = null; HeapIndex = -1;
+        Name = ""; Owner = null; Method = null; DestroyTarget = null; DestroyGeneration = 0; HeapIndex = -1;
         NextOfOwner = PreviousOfOwner = null;
     }
 

@@ -44,6 +44,7 @@ internal sealed class Scheduler
     {
         var call = Rent();
         call.DestroyTarget = target;
+        call.DestroyGeneration = target.Generation;
         call.Due = now + Math.Max(0, delay);
         call.Sequence = nextSequence++;
         heap.Push(call);
@@ -100,7 +101,7 @@ internal sealed class Scheduler
 
             if (top.DestroyTarget != null)
             {
-                scene.Destroy(top.DestroyTarget);
+                if (top.DestroyTarget.Generation == top.DestroyGeneration) scene.Destroy(top.DestroyTarget); // not a reused object's new life
                 Recycle(top);
                 continue;
             }

@@ -16,6 +16,7 @@ public sealed partial class AIUnit
         if (body != null && !body.IsKinematic) body.IsKinematic = true;
         float dt = Time.DeltaTime;
         float turn = dt * rotationSpeed;
+        if (target != null && !target.Exists()) target = null; // let go of a destroyed target: its object may be reused
         if (target.Exists())
         {
             var aim = target.Transform.Position;

@@ -65,7 +65,11 @@ public sealed class Shot : NetworkedBehaviour
 
     protected override void Update()
     {
-        if (!target.Exists()) return;
+        if (!target.Exists())
+        {
+            target = null; // let go of a destroyed target: its object may be reused
+            return;
+        }
         if (body.Exists()) body.Velocity = Transform.Forward * shotVelocity;
         look = Rotations.LookRotation(target.Transform.Position - Transform.Position);
         Transform.Rotation = Rotations.Slerp(Transform.Rotation, look, Time.DeltaTime * SteeringRate);

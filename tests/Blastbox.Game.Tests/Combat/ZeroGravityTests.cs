@@ -62,8 +62,9 @@ public class ZeroGravityTests
     public void Wreckage_flung_out_in_orbit_drifts_instead_of_falling()
     {
         using var t = Orbit();
-        var debris = Add(t, UnitEffects.Wreckage, new Vector3(-10, 10, 10)).GetInChildren<Debris>()!;
+        Add(t, UnitEffects.Wreckage, new Vector3(-10, 10, 10));
         t.Step(2);
+        var debris = t.Scene.Objects.Select(o => o.Get<Debris>()).OfType<Debris>().Single(); // thrown by the blast
         Assert.Equal(0, debris.gravity);
         Assert.Equal(0, debris.lift);
     }

@@ -86,8 +86,8 @@ public class LookTests
         var at = ground + player.Transform.Forward * 3 + new Vector3(0, 0.6f, 0);
 
         var blast = t.Scene.Instantiate(EffectTemplates.CrateBurst, at, Quaternion.Identity);
-        var pieces = blast.FindChild("Debris")!;
         t.Step();
+        var pieces = t.Scene.Objects.Single(o => o.Name == "Debris" && !o.IsDestroyed && Vector3.Distance(o.Transform.Position, at) < 0.01f);
         Assert.True(kick.currentShake > 0.3f, $"shake {kick.currentShake}");
         Assert.True(hud.showing.flash > 0.3f, $"flash {hud.showing.flash}");
         var scorch = Assert.Single(t.Scene.Tracked<Decal>());

@@ -48,7 +48,7 @@ public sealed partial class NetworkManager
         spawnScratch.Clear();
         CollectTree(obj, spawnScratch);
         var root = spawnScratch[0];
-        var tree = root.NetId == 0 ? spawnScratch.ToArray() : null; // kept for joiners: exactly as long as the tree
+        var tree = root.NetId == 0 ? root.TreeArray(spawnScratch) : null; // kept for joiners: exactly as long as the tree
         spawnScratch.Clear();
         if (tree == null) return root;
         bool local = owner == NetObject.HostOwner && localClient != null;
@@ -73,7 +73,7 @@ public sealed partial class NetworkManager
     void CollectTree(SceneObject obj, List<NetObject> into)
     {
         var identity = net.IdentityOf(obj);
-        if (identity == null && into.Count == 0) identity = new NetObject(obj);
+        if (identity == null && into.Count == 0) identity = net.NewIdentity(obj);
         if (identity != null) into.Add(identity);
         foreach (var child in obj.Transform.Children) CollectTree(child.SceneObject, into);
     }

@@ -13,7 +13,7 @@ internal sealed class NetObject(SceneObject obj)
     /// <summary>Owner id of the host's own local client.</summary>
     public const int HostOwner = 0;
 
-    public SceneObject Object { get; } = obj;
+    public SceneObject Object { get; private set; } = obj;
 
     public uint NetId { get; set; }
 
@@ -41,6 +41,32 @@ internal sealed class NetObject(SceneObject obj)
     public Template? Template { get; set; }
 
     public NetObject[]? Tree { get; set; }
+
+    NetObject[]? spareTree; // a recycled root's tree array, for its next spawn
+
+    /// <summary>A forgotten identity, as new, for another object (spawned shots come and go all game long).</summary>
+    public NetObject Reuse(SceneObject obj)
+    {
+        Object = obj;
+        NetId = 0;
+        behaviours?.Clear();
+        Owner = ServerOwner;
+        IsLocalPlayer = IsSceneObject = IsSpawned = false;
+        Template = null;
+        spareTree = Tree;
+        Tree = null;
+        Poses = null;
+        return this;
+    }
+
+    /// <summary>The tree's identities as an array kept for joiners, the spare one when it fits.</summary>
+    public NetObject[] TreeArray(List<NetObject> tree)
+    {
+        var array = spareTree?.Length == tree.Count ? spareTree : new NetObject[tree.Count];
+        spareTree = null;
+        tree.CopyTo(array);
+        return array;
+    }
 
     /// <summary>The pose synchronizer on the object, if it has one.</summary>
     public PositionSync? Poses { get; set; }

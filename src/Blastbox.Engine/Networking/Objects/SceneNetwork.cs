@@ -14,6 +14,8 @@ public sealed partial class SceneNetwork : INetObjectResolver
     readonly Dictionary<SceneObject, NetObject> byObject = new(ReferenceEqualityComparer.Instance);
     readonly List<NetObject> identified = new();
     readonly Stack<Scratch> scratches = new();
+    readonly Stack<NetObject> spareIdentities = new();
+    const int MaxSpareIdentities = 256;
 
     internal SceneNetwork(Scene scene) => this.scene = scene;
 
@@ -67,7 +69,7 @@ public sealed partial class SceneNetwork : INetObjectResolver
         var identity = IdentityOf(obj);
         if (identity == null)
         {
-            identity = new NetObject(obj);
+            identity = NewIdentity(obj);
             if (scene.IsBuilding && !InstantiatingForNetwork)
             {
                 identity.IsSceneObject = true;
@@ -105,6 +107,22 @@ public sealed partial class SceneNetwork : INetObjectResolver
     {
         if (byId.TryGetValue(identity.NetId, out var current) && current == identity) byId.Remove(identity.NetId);
         byObject.Remove(identity.Object);
+        Recycle(identity);
+    }
+
+    /// <summary>A new identity for an object, a recycled one when there is one.</summary>
+    internal NetObject NewIdentity(SceneObject obj) => spareIdentities.TryPop(out var spare) ? spare.Reuse(obj) : new NetObject(obj);
+
+    /// <summary>
+    /// Keep a forgotten spawn root that was its tree's only identity (a shot): no other tree's
+    /// array names it, and its behaviours let go of it here, so nothing still points at it.
+    /// </summary>
+    void Recycle(NetObject identity)
+    {
+        if (identity.Tree is not { Length: 1 } || !identity.Object.IsDestroyed || spareIdentities.Count >= MaxSpareIdentities) return;
+        foreach (var b in identity.Behaviours)
+            if (b.netObject == identity) b.netObject = null;
+        spareIdentities.Push(identity);
     }
 
     public uint NetIdOf(SceneObject obj)
