@@ -14,8 +14,11 @@ namespace Blastbox.Content.Pickups;
 /// <summary>Collectable items, each looking like what it gives.</summary>
 public static class PickupTemplates
 {
-    /// <summary>Loose items a room holds at most; past that the oldest go (a chain of bursts drops hundreds).</summary>
-    public const int MaxLoose = 150;
+    /// <summary>
+    /// Loose items a room holds at most, about twice what a room holds in play; past that the oldest go.
+    /// A chain of bursts drops hundreds, and a heap of them kept awake by the pull field slows every step.
+    /// </summary>
+    public const int MaxLoose = 60;
 
     // Reused well after they are gone: a generation pad keeps its last pickup to know when to make another.
     const float ReuseDelay = 10;
